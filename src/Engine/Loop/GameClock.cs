@@ -1,0 +1,40 @@
+namespace Keywood.Engine.Loop;
+
+/// <summary>The engine's clocks for one loop. Read through <see cref="Time"/>.</summary>
+public sealed class GameClock
+{
+    /// <summary>Longest real step a frame may take; longer gaps (a debugger stop, a slow load) are clamped.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Length of one fixed step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Most fixed steps run in one frame, so a slow frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Multiplier from real to game time; 0 pauses.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game seconds since start (scaled).</summary>
+    public float Time { get; internal set; }
+
+    /// <summary>Real seconds since start (clamped per frame, never scaled).</summary>
+    public float UnscaledTime { get; internal set; }
+
+    /// <summary>Real seconds since start, unclamped.</summary>
+    public double RealTime { get; internal set; }
+
+    /// <summary>Scaled length of this frame.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Unscaled length of this frame.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Frames ticked so far; the frame being ticked has this number.</summary>
+    public int FrameCount { get; internal set; }
+
+    /// <summary>Game time consumed by fixed steps.</summary>
+    public float FixedTime { get; internal set; }
+
+    internal bool InFixedStep { get; set; }
+}

@@ -1,0 +1,100 @@
+using Keywood.Engine.Loop;
+
+namespace Keywood.Engine.Scenes;
+
+/// <summary>
+/// The scene catalogue and loads. A load swaps scenes at the end of a frame: every object not marked
+/// persistent is destroyed (OnDisable, OnDestroy), then the new scene is built and wakes.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly EngineLoop _loop;
+    private readonly Dictionary<int, SceneDefinition> _scenes = [];
+    private SceneLoadOperation? _pending;
+
+    /// <summary>Progress gained per frame while an asynchronous load runs.</summary>
+    public const float ProgressPerFrame = 0.3f;
+
+    internal SceneManager(EngineLoop loop) => _loop = loop;
+
+    /// <summary>Build index of the scene in place, or -1 before the first load.</summary>
+    public int ActiveSceneIndex { get; private set; } = -1;
+
+    /// <summary>Name of the scene in place, or "" before the first load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Number of scenes in the catalogue.</summary>
+    public int SceneCount => _scenes.Count;
+
+    /// <summary>The load in progress, if any.</summary>
+    public SceneLoadOperation? Pending => _pending;
+
+    /// <summary>Adds or replaces a scene in the catalogue.</summary>
+    public void Add(SceneDefinition scene) => _scenes[scene.BuildIndex] = scene;
+
+    /// <summary>True when the catalogue has the index.</summary>
+    public bool Has(int buildIndex) => _scenes.ContainsKey(buildIndex);
+
+    /// <summary>
+    /// Starts loading a scene; returns the operation. A second request while one is pending replaces the
+    /// target of the first (the first's operation completes with the swap as well).
+    /// Unknown indices are logged and answered with an operation that never completes.
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        var op = new SceneLoadOperation(buildIndex);
+        if (!_scenes.ContainsKey(buildIndex))
+        {
+            Log.Error($"LoadSceneAsync: no scene with build index {buildIndex}");
+            return op;
+        }
+        if (_pending != null) Log.Warning($"LoadSceneAsync({buildIndex}) replaces pending load of {_pending.BuildIndex}");
+        _pending = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene at the end of this frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        var op = LoadSceneAsync(buildIndex);
+        op.progress = 0.9f;
+    }
+
+    /// <summary>Swaps to a scene right now (start-up and tests; not from inside a frame).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        if (!_scenes.TryGetValue(buildIndex, out var def)) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        Swap(def);
+    }
+
+    internal void StepProgress()
+    {
+        if (_pending != null && _pending.progress < 0.9f)
+        {
+            _pending.progress = MathF.Min(0.9f, _pending.progress + ProgressPerFrame);
+        }
+    }
+
+    internal void EndOfFrame()
+    {
+        if (_pending == null || _pending.progress < 0.9f) return;
+        var op = _pending;
+        _pending = null;
+        Swap(_scenes[op.BuildIndex]);
+        op.Complete();
+    }
+
+    private void Swap(SceneDefinition def)
+    {
+        _loop.Objects.FlushDestroys();
+        _loop.Objects.DestroyScene();
+        ActiveSceneIndex = def.BuildIndex;
+        ActiveSceneName = def.Name;
+        _loop.OnSceneSwapped();
+        using (_loop.Objects.BeginBuild())
+        {
+            def.Build();
+        }
+        Log.Info($"scene {def.BuildIndex} ({def.Name}) loaded");
+    }
+}
