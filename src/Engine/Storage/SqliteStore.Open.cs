@@ -41,7 +41,7 @@ public sealed partial class SqliteStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"cannot create the save store's directory for {path}: {e.Message}; progress is kept in memory only and will not be saved");
+            Log.Error($"cannot create the save store's directory for {path}: {Describe(e)}; progress is kept in memory only and will not be saved");
             return new SqliteStore(path, null, new ValueTable());
         }
 
@@ -61,7 +61,7 @@ public sealed partial class SqliteStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A missing native SQLite library or anything else unforeseen must not stop the game starting.
-            Log.Error($"cannot open save store {full}: {e.GetType().Name}: {e.Message}; progress is kept in memory only and will not be saved");
+            Log.Error($"cannot open save store {full}: {e.GetType().Name}: {Describe(e)}; progress is kept in memory only and will not be saved");
         }
         return new SqliteStore(full, null, new ValueTable());
     }
@@ -83,6 +83,14 @@ public sealed partial class SqliteStore
         var conn = new SqliteConnection(builder.ToString());
         try
         {
+            // Judge a non-SQLite file before SQLite opens it: SQLite would drop its -wal as stale.
+            string? header = CheckHeader(path);
+            if (header is not null)
+            {
+                conn.Dispose();
+                reason = header;
+                return OpenResult.Damaged;
+            }
             conn.Open();
             // Validate before any write, so another program's database is not touched.
             string? problem = Validate(conn, out bool fresh);
@@ -109,15 +117,26 @@ public sealed partial class SqliteStore
         catch (SqliteException e)
         {
             conn.Dispose();
-            reason = e.Message;
+            reason = Describe(e);
             return IsUnavailable(e) ? OpenResult.Unavailable : OpenResult.Damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             conn.Dispose();
-            reason = e.Message;
+            reason = Describe(e);
             return OpenResult.Unavailable;
         }
+    }
+
+    /// <summary>Null when the file is missing, empty or starts with the SQLite header; else what is wrong.</summary>
+    private static string? CheckHeader(string path)
+    {
+        if (!File.Exists(path)) return null;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (file.Length == 0) return null;
+        Span<byte> head = stackalloc byte[16];
+        int read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return read == head.Length && head.SequenceEqual("SQLite format 3\0"u8) ? null : "not a SQLite database";
     }
 
     /// <summary>Null when the file is a sound Keywood store (or an empty file, then <paramref name="fresh"/>); else what is wrong.</summary>
@@ -227,7 +246,7 @@ public sealed partial class SqliteStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save store {path} is damaged ({reason}) and cannot be moved aside: {e.Message}; progress is kept in memory only and will not be saved");
+            Log.Error($"save store {path} is damaged ({reason}) and cannot be moved aside: {Describe(e)}; progress is kept in memory only and will not be saved");
             return false;
         }
         Log.Warning($"save store {path} was damaged ({reason}); moved it to {target} and started a new, empty store");
@@ -249,6 +268,9 @@ public sealed partial class SqliteStore
         23 => true, // SQLITE_AUTH
         _ => false, // NOTADB, CORRUPT and the rest: the file's content is at fault
     };
+
+    /// <summary>The exception's message without its closing full stop, to sit inside a log line.</summary>
+    internal static string Describe(Exception e) => e.Message.TrimEnd('.', ' ');
 
     private static object? Scalar(SqliteConnection conn, string sql)
     {

@@ -215,7 +215,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             // Logged once per failing spell, so a timer retrying every few seconds does not flood the log.
-            if (!_saveFailing) Log.Error($"cannot save store {FilePath}: {e.Message}; changes stay in memory and are retried at the next save");
+            if (!_saveFailing) Log.Error($"cannot save store {FilePath}: {Describe(e)}; changes stay in memory and are retried at the next save");
             _saveFailing = true;
         }
     }

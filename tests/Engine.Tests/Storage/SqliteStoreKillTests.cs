@@ -8,6 +8,7 @@ namespace Keywood.Engine.Tests.Storage;
 /// Kills a real writer process (Keywood.StoreWriter, built next to this assembly) at random
 /// moments and checks that the store always opens with one whole transaction's worth of keys.
 /// </summary>
+[Collection(StorageCollection.Name)]
 public sealed class SqliteStoreKillTests : IDisposable
 {
     private const int Rounds = 5;
@@ -26,7 +27,7 @@ public sealed class SqliteStoreKillTests : IDisposable
         int previous = 0;
         for (int round = 1; round <= Rounds; round++)
         {
-            int delayMs = random.Next(0, 300);
+            int delayMs = random.Next(0, 400);
             string context = $"round {round}, kill {delayMs} ms after the first save (seed {seed})";
             await RunAndKillWriter(path, delayMs, context);
 

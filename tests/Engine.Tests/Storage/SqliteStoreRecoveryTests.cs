@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Keywood.Engine.Tests.Storage;
 
+[Collection(StorageCollection.Name)]
 public sealed partial class SqliteStoreRecoveryTests : IDisposable
 {
     private readonly TempDirectory _dir = new();

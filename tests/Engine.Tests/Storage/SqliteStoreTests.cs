@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Keywood.Engine.Tests.Storage;
 
+[Collection(StorageCollection.Name)]
 public sealed class SqliteStoreTests : KeyValueStoreContract
 {
     private readonly TempDirectory _dir = new();
