@@ -1,0 +1,69 @@
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+using Keywood.Engine.Scenes;
+
+namespace Keywood.Engine.Tests.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly EngineLoop _loop = new();
+    private readonly List<string> _j = [];
+
+    public SceneTests()
+    {
+        _loop.Scenes.Add(new SceneDefinition(0, "first", () => Build("A")));
+        _loop.Scenes.Add(new SceneDefinition(1, "second", () => Build("B")));
+    }
+
+    public void Dispose() => _loop.Dispose();
+
+    private void Build(string name)
+    {
+        var go = new GameObject(name);
+        var r = go.AddComponent<Recorder>();
+        r.Journal = _j;
+        r.Label = name;
+    }
+
+    [Fact]
+    public void Scene_swap_destroys_scene_objects_and_keeps_persistent_ones()
+    {
+        _loop.Scenes.LoadNow(0);
+        var keeper = new GameObject("keeper");
+        var keeperChild = new GameObject("keeperChild", keeper.transform);
+        GameObject.DontDestroyOnLoad(keeperChild);
+        _loop.Tick(0.016f);
+
+        var op = _loop.Scenes.LoadSceneAsync(1);
+        int frames = 0;
+        while (!op.isDone && frames < 20)
+        {
+            Assert.True(op.progress <= 0.9f);
+            Assert.NotNull(GameObject.Find("A"));
+            _loop.Tick(0.016f);
+            frames++;
+        }
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.True(frames > 1, "the load should take more than one frame so a bar can show it");
+        Assert.Equal(1, _loop.Scenes.ActiveSceneIndex);
+        Assert.Null(GameObject.Find("A"));
+        Assert.NotNull(GameObject.Find("B"));
+        Assert.True(keeper.IsAlive());
+        Assert.True(keeperChild.IsAlive());
+        Assert.Contains("A.OnDestroy", _j);
+        Assert.Equal(_j.IndexOf("A.OnDestroy") + 1, _j.IndexOf("B.Awake"));
+    }
+
+    [Fact]
+    public void Unknown_scene_is_logged_and_never_completes()
+    {
+        using var cap = Log.Capture();
+        Log.ConsoleEnabled = false;
+        var op = _loop.Scenes.LoadSceneAsync(7);
+        _loop.Run(5);
+        Log.ConsoleEnabled = true;
+        Assert.False(op.isDone);
+        Assert.True(cap.Contains("7"));
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+
+namespace Keywood.Engine.Tests.Core;
+
+public sealed class SchedulingTests : IDisposable
+{
+    private readonly EngineLoop _loop = new();
+
+    public void Dispose() => _loop.Dispose();
+
+    private sealed class Caller : Behaviour
+    {
+        public int Hits;
+        public int Lost;
+        public readonly List<string> Trace = [];
+
+        public void Hit() => Hits++;
+        public void Lose() => Lost++;
+
+        public IEnumerator GameWait(float s)
+        {
+            Trace.Add("before");
+            yield return new WaitSeconds(s);
+            Trace.Add("after");
+        }
+
+        public IEnumerator RealWait(float s)
+        {
+            yield return new WaitRealSeconds(s);
+            Trace.Add("real");
+        }
+
+        public IEnumerator Outer()
+        {
+            Trace.Add("outer-start");
+            yield return Inner();
+            Trace.Add("outer-end");
+        }
+
+        private IEnumerator Inner()
+        {
+            Trace.Add("inner-1");
+            yield return null;
+            Trace.Add("inner-2");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Trace.Add("tick");
+                yield return null;
+            }
+        }
+    }
+
+    private Caller NewCaller() => new GameObject("caller").AddComponent<Caller>();
+
+    [Fact]
+    public void Invoke_at_zero_runs_on_the_next_tick_not_inside_the_call()
+    {
+        var c = NewCaller();
+        c.Invoke(nameof(Caller.Hit), 0f);
+        Assert.Equal(0, c.Hits);
+        Assert.True(c.IsInvoking(nameof(Caller.Hit)));
+        _loop.Tick(0.016f);
+        Assert.Equal(1, c.Hits);
+        Assert.False(c.IsInvoking(nameof(Caller.Hit)));
+    }
+
+    [Fact]
+    public void Invoke_waits_its_delay_in_game_time_and_cancel_by_name_leaves_others()
+    {
+        var c = NewCaller();
+        c.Invoke(nameof(Caller.Hit), 0.5f);
+        c.Invoke(nameof(Caller.Lose), 0.5f);
+        _loop.Run(10, 0.02f);
+        c.CancelInvoke(nameof(Caller.Lose));
+        Assert.False(c.IsInvoking(nameof(Caller.Lose)));
+        Time.timeScale = 0f;
+        _loop.Run(100, 0.02f);
+        Assert.Equal(0, c.Hits);
+        Time.timeScale = 1f;
+        _loop.Run(20, 0.02f);
+        Assert.Equal(1, c.Hits);
+        Assert.Equal(0, c.Lost);
+    }
+
+    [Fact]
+    public void Invoke_of_an_unknown_method_is_logged_not_thrown()
+    {
+        using var cap = Log.Capture();
+        Log.ConsoleEnabled = false;
+        NewCaller().Invoke("NoSuchMethod", 0f);
+        Log.ConsoleEnabled = true;
+        Assert.True(cap.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void Destroying_the_target_cancels_its_delayed_calls()
+    {
+        var c = NewCaller();
+        c.Invoke(nameof(Caller.Hit), 0.1f);
+        GameObject.Destroy(c.gameObject);
+        _loop.Run(20, 0.02f);
+        Assert.Equal(0, c.Hits);
+    }
+
+    [Fact]
+    public void Game_time_waits_stand_still_at_time_scale_zero_and_real_time_waits_do_not()
+    {
+        var c = NewCaller();
+        c.StartRoutine(c.GameWait(0.5f));
+        c.StartRoutine(c.RealWait(0.5f));
+        Assert.Equal(["before"], c.Trace);
+        Time.timeScale = 0f;
+        _loop.Run(60, 0.02f); // 1.2 s of real time
+        Assert.Equal(["before", "real"], c.Trace);
+        Time.timeScale = 1f;
+        _loop.Run(30, 0.02f);
+        Assert.Equal(["before", "real", "after"], c.Trace);
+    }
+
+    [Fact]
+    public void Nested_routine_runs_inside_the_outer_one_and_the_outer_resumes_when_it_ends()
+    {
+        var c = NewCaller();
+        c.StartRoutine(c.Outer());
+        Assert.Equal(["outer-start", "inner-1"], c.Trace);
+        _loop.Tick(0.016f);
+        Assert.Equal(["outer-start", "inner-1", "inner-2", "outer-end"], c.Trace);
+    }
+
+    [Fact]
+    public void Routine_ends_when_its_object_is_deactivated_but_not_when_the_component_is_disabled()
+    {
+        var c = NewCaller();
+        c.StartRoutine(c.Forever());
+        _loop.Tick(0.016f);
+        c.enabled = false;
+        _loop.Tick(0.016f);
+        Assert.Equal(3, c.Trace.Count);
+        c.enabled = true;
+        c.gameObject.SetActive(false);
+        _loop.Run(3);
+        c.gameObject.SetActive(true);
+        _loop.Run(3);
+        Assert.Equal(3, c.Trace.Count);
+        Assert.Equal(0, _loop.Routines.Count);
+    }
+
+    [Fact]
+    public void Time_scale_scales_delta_and_fixed_steps_but_not_unscaled_time()
+    {
+        Time.timeScale = 0.5f;
+        _loop.Run(10, 0.02f);
+        Assert.Equal(0.1f, Time.time, 3);
+        Assert.Equal(0.2f, Time.unscaledTime, 3);
+        Assert.Equal(0.1f, _loop.Clock.FixedTime, 3);
+        Time.timeScale = 1f;
+        _loop.Tick(5f); // a long stall is clamped
+        Assert.Equal(0.3f, Time.unscaledTime, 3);
+    }
+}
