@@ -2,16 +2,50 @@ using Keywood.Engine.Loop;
 
 namespace Keywood.Engine.Animation;
 
-/// <summary>Advances animators at step 6 of the frame; their events fire there.</summary>
+/// <summary>
+/// Advances the enabled animators on active objects at step 6 of the frame (after routines, before
+/// navigation); their events and state behaviours run there. Animators enabled during the pass wait for
+/// the next frame; ones disabled during it are skipped.
+/// </summary>
 public sealed class AnimatorSystem
 {
-    private readonly EngineLoop _loop;
+    private readonly List<Animator> _animators = [];
+    private readonly List<Animator> _pass = [];
 
-    internal AnimatorSystem(EngineLoop loop) => _loop = loop;
+    internal AnimatorSystem(EngineLoop loop) => _ = loop;
+
+    /// <summary>Number of animators advanced each frame.</summary>
+    public int Count => _animators.Count;
+
+    internal void Add(Animator a)
+    {
+        if (a._animSlot >= 0) return;
+        a._animSlot = _animators.Count;
+        _animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        int i = a._animSlot;
+        if (i < 0) return;
+        int last = _animators.Count - 1;
+        _animators[i] = _animators[last];
+        _animators[i]._animSlot = i;
+        _animators.RemoveAt(last);
+        a._animSlot = -1;
+    }
 
     internal void Step(float dt, float unscaledDt)
     {
-        _ = _loop;
-        _ = dt + unscaledDt;
+        // Events can switch animators on and off, so walk a copy.
+        _pass.Clear();
+        _pass.AddRange(_animators);
+        for (int i = 0; i < _pass.Count; i++)
+        {
+            var a = _pass[i];
+            if (a._animSlot < 0 || !a.isActiveAndEnabled) continue;
+            a.Step(dt, unscaledDt);
+        }
+        _pass.Clear();
     }
 }

@@ -1,10 +1,13 @@
 using Keywood.Engine.Animation;
+using Keywood.Engine.Audio;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Input;
 using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
+using Keywood.Engine.Rendering;
 using Keywood.Engine.Scenes;
+using Keywood.Engine.Storage;
 using Keywood.Engine.Threading;
 using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
@@ -16,7 +19,7 @@ namespace Keywood.Engine.Loop;
 /// <see cref="Current"/>; the statics (<see cref="Time"/>, <see cref="Input.Input"/>, finds) read it.
 /// <see cref="Tick"/> runs one frame in this order: 1 clocks, 2 input (UI routing first), 3 Start,
 /// 4 fixed steps (FixedUpdate, then physics), 5 Update, 6 delayed calls, delayed destroys, routines,
-/// animators, navigation, effects, tweens, dispatcher, 7 LateUpdate, 8 render, 9 end of frame
+/// animators, navigation, effects, audio, tweens, dispatcher, 7 LateUpdate, 8 render, 9 end of frame
 /// (pending destroys, then a finished scene load swaps scenes).
 /// </summary>
 public sealed class EngineLoop : IDisposable
@@ -40,6 +43,8 @@ public sealed class EngineLoop : IDisposable
         Navigation = new NavSystem(this);
         Animation = new AnimatorSystem(this);
         Effects = new EffectsSystem(this);
+        Audio = new AudioSystem();
+        Rendering = new RenderSystem(this);
         Tweens = new TweenSystem(this);
         Ui = new UiSystem(this);
         Current = this;
@@ -83,6 +88,18 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>Particle effects.</summary>
     public EffectsSystem Effects { get; }
+
+    /// <summary>Sound sources and their playback clocks.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>What there is to draw: renderers, cameras, lights, shadows.</summary>
+    public RenderSystem Rendering { get; }
+
+    /// <summary>The save store the game reads and writes; the program replaces it with the file store at start-up.</summary>
+    public IKeyValueStore Store { get; set; } = new MemoryStore();
+
+    /// <summary>True when the program was started with <c>--debug</c> (debug keys work).</summary>
+    public bool DebugMode { get; set; }
 
     /// <summary>Tweens.</summary>
     public TweenSystem Tweens { get; }
@@ -155,6 +172,7 @@ public sealed class EngineLoop : IDisposable
         Animation.Step(c.DeltaTime, c.UnscaledDeltaTime);
         Navigation.Step(c.DeltaTime);
         Effects.Step(c.DeltaTime);
+        Audio.Step(c.UnscaledDeltaTime);
         Tweens.Step(c.DeltaTime, c.UnscaledDeltaTime);
         Dispatcher.Drain();
         Scenes.StepProgress();

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Keywood.Engine.Loop;
+using Raylib_cs;
+
+namespace Keywood.Engine.Desktop;
+
+/// <summary>F3: frame rate, object and draw counts, scene. The text is rebuilt a few times a second only.</summary>
+internal sealed class DebugOverlay(Font font)
+{
+    private const double RefreshSeconds = 0.25;
+    private string _text = "";
+    private double _nextRefresh;
+
+    public bool Visible { get; set; }
+
+    public void Draw(EngineLoop loop, int width)
+    {
+        if (!Visible) return;
+        if (loop.Clock.RealTime >= _nextRefresh)
+        {
+            _nextRefresh = loop.Clock.RealTime + RefreshSeconds;
+            var r = loop.Rendering;
+            _text = $"{Raylib.GetFPS()} fps  {Raylib.GetFrameTime() * 1000f:0.0} ms\n" +
+                $"objects {loop.Objects.Count}  behaviours {loop.ActiveBehaviourCount}\n" +
+                $"renderers {r.Renderers.Count}  shadows {r.Shadows.Count}\n" +
+                $"scene {loop.Scenes.ActiveSceneIndex} {loop.Scenes.ActiveSceneName}";
+        }
+        float size = MathF.Max(14f, width / 30f);
+        Raylib.DrawRectangle(4, 4, (int)(size * 14), (int)(size * 4.6f), new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, _text, new Vector2(10, 8), size, 1f, Raylib_cs.Color.White);
+    }
+}

@@ -1,0 +1,77 @@
+using Keywood.Engine.Input;
+using Keywood.Engine.Loop;
+using Raylib_cs;
+
+namespace Keywood.Engine.Desktop;
+
+/// <summary>
+/// The desktop program's window and frame loop: opens a resizable window, feeds raylib input to the
+/// engine, draws each frame at the engine's step 8, and closes on Esc, the window's close button, a
+/// quit request from the game, or after the requested number of frames.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>
+    /// Runs <paramref name="loop"/> in a window until it closes; the scene must already be loaded.
+    /// Returns 0, or 1 when no window could be opened (no display) or the screenshot failed.
+    /// </summary>
+    public static int Run(EngineLoop loop, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(180, 320);
+            return RunOpen(loop, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunOpen(EngineLoop loop, DesktopOptions options)
+    {
+        AudioHook.Init();
+        var font = Fonts.Load(options.AssetsDirectory);
+        using var renderer = new SceneRenderer(font);
+        var frame = new FramePresenter(loop, renderer, options);
+        loop.InputSource = new DesktopInput();
+        loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        loop.Render = frame.Present;
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                frame.IsLast = options.Frames > 0 && frames + 1 >= options.Frames;
+                loop.Tick(Raylib.GetFrameTime());
+                frames++;
+                AudioHook.Update(loop);
+                options.AfterFrame?.Invoke();
+                if (frames == 1) Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
+                var input = loop.InputState;
+                if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+                if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;
+                if (input.IsKeyDown(KeyCode.Escape) || loop.Device.QuitRequested || frame.IsLast) break;
+            }
+        }
+        finally
+        {
+            loop.Render = null;
+            loop.InputSource = null;
+            AudioHook.Shutdown();
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        }
+        Log.Info($"window closed after {frames} frames");
+        return frame.ScreenshotFailed ? 1 : 0;
+    }
+}

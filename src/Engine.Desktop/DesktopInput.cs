@@ -1,0 +1,60 @@
+using System.Numerics;
+using Keywood.Engine.Input;
+using Raylib_cs;
+
+namespace Keywood.Engine.Desktop;
+
+/// <summary>Fills the engine's input from raylib each frame: keys, mouse, wheel, typed characters, window size.</summary>
+public sealed class DesktopInput : IInputSource
+{
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+
+    /// <inheritdoc />
+    public void Poll(InputState state)
+    {
+        for (int k = 1; k < KeyMap.Length; k++)
+        {
+            var key = KeyMap[k];
+            state.SetKey((KeyCode)k, key != KeyboardKey.Null && Raylib.IsKeyDown(key));
+        }
+        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PointerDelta = Raylib.GetMouseDelta();
+        state.ScrollDelta = Raylib.GetMouseWheelMove();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) state.Type((char)c);
+        }
+        state.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>The raylib key of an engine key (Null for <see cref="KeyCode.None"/>).</summary>
+    public static KeyboardKey ToRaylib(KeyCode key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)KeyCode.Count];
+        for (int i = 0; i < 26; i++) map[(int)KeyCode.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)KeyCode.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)KeyCode.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)KeyCode.Space] = KeyboardKey.Space;
+        map[(int)KeyCode.Return] = KeyboardKey.Enter;
+        map[(int)KeyCode.Escape] = KeyboardKey.Escape;
+        map[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
+        map[(int)KeyCode.Tab] = KeyboardKey.Tab;
+        map[(int)KeyCode.Delete] = KeyboardKey.Delete;
+        map[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
+        map[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+        map[(int)KeyCode.UpArrow] = KeyboardKey.Up;
+        map[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        map[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
+        map[(int)KeyCode.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)KeyCode.RightControl] = KeyboardKey.RightControl;
+        map[(int)KeyCode.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)KeyCode.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Keywood.Engine.Desktop;
+
+/// <summary>How the desktop window runs.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Initial window width in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Keywood";
+
+    /// <summary>Frames to draw before closing; 0 runs until the player quits.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>When set, the last frame is saved to this PNG file before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Directory holding fonts/ (the copy beside the executable by default).</summary>
+    public string AssetsDirectory { get; init; } = Fonts.DefaultAssetsDirectory;
+
+    /// <summary>Called after every frame (the program flushes its store here).</summary>
+    public Action? AfterFrame { get; init; }
+}

@@ -1,0 +1,73 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Keywood.Engine.Desktop;
+
+/// <summary>
+/// The game's font: the bundled CJK subset (assets/fonts/keywood-cjk.ttf) rasterised once at
+/// <see cref="BaseSize"/> pixels for exactly the codepoints listed beside it, with mipmaps so that
+/// small UI text stays readable when scaled down.
+/// </summary>
+public static class Fonts
+{
+    /// <summary>Pixel size the glyphs are rasterised at; text is scaled from it.</summary>
+    public const int BaseSize = 48;
+
+    /// <summary>Font file name under assets/fonts.</summary>
+    public const string FontFile = "keywood-cjk.ttf";
+
+    /// <summary>Codepoint list file name under assets/fonts.</summary>
+    public const string CodepointsFile = "codepoints.txt";
+
+    /// <summary>The directory the program's assets were copied to (beside the executable).</summary>
+    public static string DefaultAssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// Loads the font from <paramref name="assetsDirectory"/>/fonts. Needs an open window. When the files
+    /// are missing or unreadable, logs an error and answers raylib's built-in font (Latin only).
+    /// </summary>
+    public static Font Load(string assetsDirectory)
+    {
+        string dir = Path.Combine(assetsDirectory, "fonts");
+        string fontPath = Path.Combine(dir, FontFile);
+        string listPath = Path.Combine(dir, CodepointsFile);
+        int[] codepoints;
+        try
+        {
+            codepoints = ReadCodepoints(File.ReadAllText(listPath, Encoding.UTF8));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot read {listPath}: {e.Message}; Chinese text will not show");
+            return Raylib.GetFontDefault();
+        }
+        if (!File.Exists(fontPath))
+        {
+            Log.Error($"font {fontPath} is missing; Chinese text will not show");
+            return Raylib.GetFontDefault();
+        }
+        Font font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            Log.Error($"font {fontPath} could not be loaded; Chinese text will not show");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info($"font {FontFile}: {font.GlyphCount} glyphs at {BaseSize} px, atlas {font.Texture.Width}×{font.Texture.Height}");
+        return font;
+    }
+
+    /// <summary>
+    /// The codepoints of the list file's text: every Unicode scalar of its one line. Only the final line
+    /// break is dropped — the line starts with a space, which is a codepoint too.
+    /// </summary>
+    public static int[] ReadCodepoints(string text)
+    {
+        if (text.EndsWith("\r\n", StringComparison.Ordinal)) text = text[..^2];
+        else if (text.EndsWith('\n')) text = text[..^1];
+        var list = new List<int>(text.Length);
+        foreach (Rune r in text.EnumerateRunes()) list.Add(r.Value);
+        return [.. list];
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Keywood.Engine.Loop;
+using Keywood.Engine.UI;
+using Raylib_cs;
+using EColor = Keywood.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using UiImage = Keywood.Engine.UI.Image;
+
+namespace Keywood.Engine.Desktop;
+
+/// <summary>
+/// Draws the screen canvases. Call <see cref="Draw"/> inside BeginDrawing, after the 3D pass: canvases in
+/// sort order, each depth first (later siblings on top), with masks as scissor rectangles. Sprite textures
+/// are made from the engine's pixel data when first drawn and kept until <see cref="UnloadAll"/> (or until
+/// unused for a while). Text uses the given font, scaled from its base size.
+/// </summary>
+public static partial class UiPainter
+{
+    private const int EvictAfterFrames = 600;
+    private static readonly List<UiDrawItem> Items = [];
+    private static readonly List<Vector2> Poly = [];
+    private static readonly List<Line> Lines = [];
+    private static readonly Dictionary<Sprite, CachedTexture> Textures = [];
+    private static readonly List<Sprite> Evict = [];
+    private static long _frame;
+
+    /// <summary>Draws every enabled root canvas of <paramref name="loop"/> for a window of the given size.</summary>
+    public static void Draw(EngineLoop loop, Font font, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        loop.Ui.BuildDrawList(new Vector2(screenWidth, screenHeight), Items);
+        // Pie fills are triangle fans in either winding; culling would drop half of them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        bool scissor = false;
+        Rect clip = default;
+        try
+        {
+            for (int i = 0; i < Items.Count; i++)
+            {
+                var it = Items[i];
+                if (it.clipped != scissor || (it.clipped && it.clip != clip))
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    scissor = it.clipped;
+                    clip = it.clip;
+                    if (scissor) BeginClip(clip);
+                }
+                if (it.clipped && (it.clip.width <= 0f || it.clip.height <= 0f)) continue;
+                if (it.graphic is UiImage img) DrawImage(img, it);
+                else if (it.graphic is Text txt) DrawText(txt, it, font);
+            }
+        }
+        finally
+        {
+            if (scissor) Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Items.Clear();
+        }
+        if (_frame % EvictAfterFrames == 0) EvictUnused();
+    }
+
+    /// <summary>Unloads every sprite texture (call before closing the window).</summary>
+    public static void UnloadAll()
+    {
+        foreach (var t in Textures.Values) Raylib.UnloadTexture(t.Texture);
+        Textures.Clear();
+    }
+
+    private static void BeginClip(Rect r)
+    {
+        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+        int w = (int)MathF.Ceiling(r.xMax) - x, h = (int)MathF.Ceiling(r.yMax) - y;
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    private static void DrawImage(UiImage img, in UiDrawItem it)
+    {
+        if (it.color.a <= 0.002f) return;
+        Rect r = it.screen;
+        var sprite = img.sprite;
+        if (sprite != null && img.preserveAspect) r = Fit(r, sprite.width / (float)sprite.height);
+        if (r.width <= 0f || r.height <= 0f) return;
+        RlColor tint = ToRl(it.color);
+
+        if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
+        {
+            img.GetFillPolygon(Poly);
+            if (Poly.Count >= 3) DrawFan(r, sprite, tint);
+            return;
+        }
+
+        Rect uv = img.GetFillRect();
+        if (uv.width <= 0f || uv.height <= 0f) return;
+        var dest = new Rectangle(r.x + uv.x * r.width, r.y + (1f - uv.yMax) * r.height, uv.width * r.width, uv.height * r.height);
+        if (sprite == null)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        var tex = TextureOf(sprite);
+        var src = new Rectangle(uv.x * tex.Width, (1f - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Draws <see cref="Poly"/> (unit space, centre first) as a textured or plain triangle fan over <paramref name="r"/>.</summary>
+    private static void DrawFan(Rect r, Sprite? sprite, RlColor tint)
+    {
+        uint texId = sprite != null ? TextureOf(sprite).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.CheckRenderBatchLimit((Poly.Count - 2) * 3);
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i < Poly.Count - 1; i++)
+        {
+            Vertex(r, Poly[0]);
+            Vertex(r, Poly[i]);
+            Vertex(r, Poly[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Rect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f(p.X, 1f - p.Y);
+        Rlgl.Vertex2f(r.x + p.X * r.width, r.y + (1f - p.Y) * r.height);
+    }
+
+    private static Rect Fit(Rect r, float aspect)
+    {
+        if (aspect <= 0f) return r;
+        float w = r.width, h = r.height;
+        if (w / h > aspect) w = h * aspect;
+        else h = w / aspect;
+        return new Rect(r.x + (r.width - w) * 0.5f, r.y + (r.height - h) * 0.5f, w, h);
+    }
+
+    private static unsafe Texture2D TextureOf(Sprite s)
+    {
+        if (Textures.TryGetValue(s, out var cached))
+        {
+            if (cached.Version == s.version)
+            {
+                cached.LastUsed = _frame;
+                return cached.Texture;
+            }
+            Raylib.UnloadTexture(cached.Texture);
+        }
+        Texture2D tex;
+        fixed (byte* p = s.RawPixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = s.width,
+                Height = s.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Textures[s] = new CachedTexture { Texture = tex, Version = s.version, LastUsed = _frame };
+        return tex;
+    }
+
+    private static void EvictUnused()
+    {
+        Evict.Clear();
+        foreach (var (sprite, t) in Textures)
+        {
+            if (_frame - t.LastUsed >= EvictAfterFrames) Evict.Add(sprite);
+        }
+        foreach (var s in Evict)
+        {
+            Raylib.UnloadTexture(Textures[s].Texture);
+            Textures.Remove(s);
+        }
+        Evict.Clear();
+    }
+
+    private static RlColor ToRl(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
+
+    private static byte B(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private sealed class CachedTexture
+    {
+        public Texture2D Texture;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private readonly record struct Line(int Start, int End, float Width);
+}

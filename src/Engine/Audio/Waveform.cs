@@ -1,0 +1,14 @@
+namespace Keywood.Engine.Audio;
+
+/// <summary>Shape of a synthesized tone.</summary>
+public enum Waveform
+{
+    /// <summary>A pure tone.</summary>
+    Sine,
+    /// <summary>A hollow, buzzy tone.</summary>
+    Square,
+    /// <summary>A soft, flute-like tone.</summary>
+    Triangle,
+    /// <summary>A bright, brassy tone.</summary>
+    Saw,
+}

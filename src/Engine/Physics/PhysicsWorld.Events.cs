@@ -1,0 +1,64 @@
+using Keywood.Engine.Objects;
+
+namespace Keywood.Engine.Physics;
+
+/// <summary>
+/// Delivery of the step's contact events, after all contacts are known. Each side's active components
+/// are called on the collider's own object and, when the collider belongs to a body on an ancestor, on
+/// the body's object too. A pair's event goes to both sides; a collider switched off (or destroyed) by a
+/// callback raises nothing more, even for contacts found earlier in the same step (so a weapon that
+/// switches itself off on its first hit hits once). Exceptions are logged and do not stop the step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (!Live(e.A, e.B)) continue;
+            Collision? forA = null, forB = null;
+            if (e.Kind == EventKind.CollisionEnter)
+            {
+                forA = new Collision { collider = e.B, point = e.Point, normal = e.Normal, relativeVelocity = e.RelativeVelocity };
+                forB = new Collision { collider = e.A, point = e.Point, normal = -e.Normal, relativeVelocity = -e.RelativeVelocity };
+            }
+            DeliverSide(e.Kind, e.A, e.B, forA);
+            DeliverSide(e.Kind, e.B, e.A, forB);
+        }
+        _events.Clear();
+    }
+
+    private bool Live(Collider a, Collider b) => a._world == this && b._world == this;
+
+    private static void DeliverSide(EventKind kind, Collider self, Collider other, Collision? collision)
+    {
+        var go = self.gameObject;
+        DeliverTo(go, kind, other, collision);
+        var body = self._body;
+        if (body != null && body.gameObject != go) DeliverTo(body.gameObject, kind, other, collision);
+    }
+
+    private static void DeliverTo(GameObject go, EventKind kind, Collider other, Collision? collision)
+    {
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (!comp._active) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: comp.OnTriggerEnter(other); break;
+                    case EventKind.TriggerExit: comp.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: comp.OnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{comp.GetType().Name}.{kind} on {go.name} failed: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Keywood.App;
+
+/// <summary>The program's command line, parsed.</summary>
+public sealed record AppOptions
+{
+    /// <summary>The usage text printed by --help.</summary>
+    public const string Usage = """
+        Usage: Keywood [options]
+          --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
+          --size WxH           initial window size in pixels (default 540x960)
+          --scene N            start at scene build index N instead of 0
+          --debug              enable debug keys (A: next world)
+          --headless           run without a window (needs --frames)
+          --frames N           run N frames, then exit
+          --screenshot FILE    with --frames: save the last frame as a PNG file
+          --help               print this text
+        """;
+
+    /// <summary>Directory for the save store and log; null for the platform default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Initial window width.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial window height.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Build index of the first scene.</summary>
+    public int Scene { get; init; }
+
+    /// <summary>Debug keys on.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Print usage and exit.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>No window, no native code.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; 0 until quit.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>PNG path for the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var o = new AppOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out string dir, out error)) return null;
+                    if (dir.Length == 0)
+                    {
+                        error = "--data-dir needs a directory";
+                        return null;
+                    }
+                    o = o with { DataDir = dir };
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, a, out string size, out error)) return null;
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--size wants WxH with both between 64 and 8192, not '{size}'";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, a, out string scene, out error)) return null;
+                    if (!TryParseInt(scene, 0, 1000, out int index))
+                    {
+                        error = $"--scene wants a build index 0 or more, not '{scene}'";
+                        return null;
+                    }
+                    o = o with { Scene = index };
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out string frames, out error)) return null;
+                    if (!TryParseInt(frames, 1, int.MaxValue, out int n))
+                    {
+                        error = $"--frames wants a number of frames 1 or more, not '{frames}'";
+                        return null;
+                    }
+                    o = o with { Frames = n };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out string file, out error)) return null;
+                    if (file.Length == 0)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    o = o with { Screenshot = file };
+                    break;
+                default:
+                    error = $"unknown option '{a}' (try --help)";
+                    return null;
+            }
+        }
+        if (o.Help) return o;
+        if (o.Headless && o.Frames == 0) error = "--headless needs --frames N";
+        else if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        else if (o.Screenshot != null && o.Frames == 0) error = "--screenshot needs --frames N";
+        return error.Length == 0 ? o : null;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        return x > 0
+            && TryParseInt(s[..x], 64, 8192, out w)
+            && TryParseInt(s[(x + 1)..], 64, 8192, out h);
+    }
+
+    private static bool TryParseInt(string s, int min, int max, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

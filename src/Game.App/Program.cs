@@ -1,0 +1,111 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Keywood.Engine;
+using Keywood.Engine.Desktop;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Storage;
+using Keywood.Game.Content;
+
+namespace Keywood.App;
+
+/// <summary>The Keywood program: options, log, store, scenes, then the window (or a headless run).</summary>
+public static class Program
+{
+    /// <summary>Exit code for a bad command line.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>Exit code for a failure while running.</summary>
+    public const int Failure = 1;
+
+    /// <summary>Entry point.</summary>
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Keywood: {error}");
+            return UsageError;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            Log.Error($"unhandled exception: {e.ExceptionObject}");
+            Log.CloseFile();
+        };
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"unhandled exception: {e}");
+            return Failure;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static int Run(AppOptions options)
+    {
+        using var loop = new EngineLoop(Environment.TickCount);
+        loop.DebugMode = options.Debug;
+        SceneCatalog.Register(loop);
+        if (!loop.Scenes.Has(options.Scene))
+        {
+            Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index");
+            return UsageError;
+        }
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultDataDirectory());
+        Log.OpenFile(DataPaths.LogFile(dataDir));
+        Log.Info($"Keywood starting; data in {dataDir}");
+        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir));
+        loop.Store = store;
+        // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
+
+        loop.Scenes.LoadNow(options.Scene);
+        int code = options.Headless ? RunHeadless(loop, store, options.Frames) : RunWindowed(loop, store, options);
+        store.Save();
+        Log.Info($"Keywood closed (exit code {code})");
+        return code;
+    }
+
+    private static void QuitFromSignal(PosixSignalContext ctx, EngineLoop loop)
+    {
+        ctx.Cancel = true;
+        loop.Device.Quit();
+    }
+
+    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames)
+    {
+        for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
+        {
+            loop.Tick(1f / 60f);
+            store.FlushIfDue(loop.Clock.RealTime);
+        }
+        Log.Info($"headless run finished after {loop.Clock.FrameCount} frames");
+        return 0;
+    }
+
+    // Kept apart so a headless run never reaches the native window code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options)
+    {
+        return DesktopHost.Run(loop, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
+        });
+    }
+}

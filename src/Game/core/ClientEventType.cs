@@ -1,0 +1,35 @@
+namespace Keywood.Game.Core;
+
+/// <summary>Kinds of events on the bus. Values are fixed; kinds nobody sends are kept so the numbers stay stable.</summary>
+public enum ClientEventType
+{
+    HiddenIcon = 0,
+    OpenIcon = 1,
+    OpenSettingPanel = 2,
+    OpenRewardVideo = 3,
+    OpenInters = 4,
+    OpenBigNative = 5,
+    OpenBanner = 6,
+    HiddenBanner = 7,
+    SelectNoVideo = 8,
+    SelectVideo = 9,
+    HidenBigNative = 10,
+    ShowPagePanel = 11,
+    ShowBtnItem = 12,
+    ShowPanel = 13,
+    OpenSignPanel = 14,
+    ShowBtnClose = 15,
+    OpenQuestsPanel = 16,
+    OpenResurrectionPanel = 17,
+    RefeshCoin = 18,
+    RefeshAttri = 19,
+    EnemyNum = 20,
+    LevelComplete = 21,
+    PlayerDie = 22,
+    GameOver = 23,
+    PlayerAlive = 24,
+    SpawnEnemy = 25,
+    NextLevel = 26,
+    RefeshSkill = 27,
+    ShowAttri = 28,
+}

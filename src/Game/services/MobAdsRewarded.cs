@@ -1,0 +1,28 @@
+using Keywood.Engine.Objects;
+
+namespace Keywood.Game.Services;
+
+/// <summary>Rewarded-advert hook the game manager calls; rewarded videos go through the facade, so it does nothing.</summary>
+public sealed class MobAdsRewarded : Behaviour
+{
+    /// <summary>Ad-unit identifiers (configuration; unused).</summary>
+    public const string rewardedUnitId = "keywood-reward-unit-000000000000000001";
+    public const string rewardedUnitId2 = "keywood-reward-unit-000000000000000002";
+
+    // Typed loosely until the game manager and the inventories exist; nothing reads them.
+    public Behaviour? gameManager;
+    public RewardedAdsVideo? _rewardedAdsVideo;
+    public Behaviour? _inventory;
+    public Behaviour? _menuInventory;
+    public int ids;
+
+    public override void OnEnable()
+    {
+        _rewardedAdsVideo = GetComponent<RewardedAdsVideo>();
+    }
+
+    public void ShowRewardedAd(int id)
+    {
+        _ = id;
+    }
+}

@@ -1,0 +1,148 @@
+using Keywood.Engine;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+
+namespace Keywood.Game.Services;
+
+/// <summary>
+/// What the simulated store channel puts on screen: a full-screen advert with a seconds countdown and a
+/// close button, and small labelled placeholders for the banner and the big native advert. Runs on real
+/// time, so it counts down while the game is paused. Results go through the callback hub: a rewarded
+/// video answers "1" when watched to the end and "0" when closed early; an interstitial answers "106"
+/// when it closes, early or not.
+/// </summary>
+public sealed partial class SimulatedAdvertOverlay : Behaviour
+{
+    private static SimulatedAdvertOverlay? _current;
+
+    private AdvertKind _showing;
+    private float _secondsLeft;
+    private int _shownSeconds = -1;
+
+    /// <summary>Length of a rewarded or hidden video, in real seconds.</summary>
+    public float videoSeconds = 5f;
+
+    /// <summary>Time an interstitial stays before it closes itself, in real seconds.</summary>
+    public float interstitialSeconds = 3f;
+
+    /// <summary>Length of the splash advert, in real seconds.</summary>
+    public float splashSeconds = 2f;
+
+    private enum AdvertKind
+    {
+        None,
+        Video,
+        Interstitial,
+        NativeInterstitial,
+        Splash,
+    }
+
+    /// <summary>True while a full-screen advert is on screen.</summary>
+    public bool IsShowing => _showing != AdvertKind.None;
+
+    /// <summary>True while the full-screen advert is a rewarded or hidden video.</summary>
+    public bool IsShowingVideo => _showing == AdvertKind.Video;
+
+    /// <summary>Real seconds left on the full-screen advert.</summary>
+    public float SecondsLeft => _secondsLeft;
+
+    /// <summary>True while the banner placeholder is shown.</summary>
+    public bool BannerVisible => _banner != null && _banner.activeSelf;
+
+    /// <summary>True while the big native placeholder is shown.</summary>
+    public bool BigNativeVisible => _bigNative != null && _bigNative.activeSelf;
+
+    /// <summary>The overlay of the current engine, made (persistent) on first use.</summary>
+    public static SimulatedAdvertOverlay ForCurrentLoop()
+    {
+        var loop = EngineLoop.Require();
+        if (_current.IsAlive() && _current.gameObject.Loop == loop) return _current;
+        var go = new GameObject("[SimulatedAdverts]");
+        _current = go.AddComponent<SimulatedAdvertOverlay>();
+        GameObject.DontDestroyOnLoad(go);
+        return _current;
+    }
+
+    public override void Awake() => BuildUi();
+
+    public override void Update()
+    {
+        if (_showing == AdvertKind.None) return;
+        _secondsLeft -= Time.unscaledDeltaTime;
+        if (_secondsLeft <= 0f)
+        {
+            Finish(true);
+            return;
+        }
+        ShowCountdown();
+    }
+
+    /// <summary>
+    /// Shows a rewarded (or hidden) video. While an advert is already on screen the request is dropped;
+    /// the result of the advert on screen then reaches whichever handler the slot holds.
+    /// </summary>
+    public void PlayVideo()
+    {
+        if (IsShowing)
+        {
+            Log.Info("Simulated channel: an advert is already on screen; video request dropped.");
+            return;
+        }
+        Begin(AdvertKind.Video, videoSeconds);
+    }
+
+    /// <summary>Shows an interstitial; <paramref name="reportsClose"/> false for native interstitials, which answer nothing.</summary>
+    public void PlayInterstitial(bool reportsClose)
+    {
+        if (IsShowing)
+        {
+            Log.Info("Simulated channel: an advert is already on screen; interstitial skipped.");
+            return;
+        }
+        Begin(reportsClose ? AdvertKind.Interstitial : AdvertKind.NativeInterstitial, interstitialSeconds);
+    }
+
+    /// <summary>Shows the splash advert, which answers nothing.</summary>
+    public void PlaySplash()
+    {
+        if (IsShowing) return;
+        Begin(AdvertKind.Splash, splashSeconds);
+    }
+
+    /// <summary>The close button: ends the advert early.</summary>
+    public void Close()
+    {
+        if (IsShowing) Finish(false);
+    }
+
+    public void SetBanner(bool visible) => _banner?.SetActive(visible);
+
+    public void SetBigNative(bool visible) => _bigNative?.SetActive(visible);
+
+    private void Begin(AdvertKind kind, float seconds)
+    {
+        _showing = kind;
+        _secondsLeft = Math.Max(0f, seconds);
+        _shownSeconds = -1;
+        ShowCountdown();
+        _panel?.SetActive(true);
+    }
+
+    private void Finish(bool watchedToEnd)
+    {
+        var kind = _showing;
+        _showing = AdvertKind.None;
+        _secondsLeft = 0f;
+        _panel?.SetActive(false);
+        if (kind == AdvertKind.Video) ChannelCallbackHub.Instance.OnRewardVideo(watchedToEnd ? "1" : "0");
+        else if (kind == AdvertKind.Interstitial) ChannelCallbackHub.Instance.OnIntersClose("106");
+    }
+
+    private void ShowCountdown()
+    {
+        int seconds = (int)MathF.Ceiling(_secondsLeft);
+        if (seconds == _shownSeconds || _countdown == null) return;
+        _shownSeconds = seconds;
+        _countdown.text = seconds + " 秒";
+    }
+}

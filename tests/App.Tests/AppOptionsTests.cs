@@ -1,0 +1,56 @@
+namespace Keywood.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var o = AppOptions.Parse([], out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal((540, 960, 0, 0), (o.Width, o.Height, o.Scene, o.Frames));
+        Assert.False(o.Headless || o.Debug || o.Help);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Screenshot);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = AppOptions.Parse(["--data-dir", "/tmp/k w", "--size", "800x600", "--scene", "2", "--debug", "--frames", "5", "--screenshot", "s.png"], out _);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/k w", o.DataDir);
+        Assert.Equal((800, 600, 2, 5), (o.Width, o.Height, o.Scene, o.Frames));
+        Assert.True(o.Debug);
+        Assert.Equal("s.png", o.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--size", "--size needs a value")]
+    [InlineData("--size 100", "--size wants WxH")]
+    [InlineData("--size 0x600", "--size wants WxH")]
+    [InlineData("--size 640x-1", "--size wants WxH")]
+    [InlineData("--scene -1", "--scene wants a build index")]
+    [InlineData("--scene two", "--scene wants a build index")]
+    [InlineData("--frames 0", "--frames wants a number")]
+    [InlineData("--frames --debug", "--frames needs a value")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "cannot be used with --headless")]
+    public void Bad_command_lines_are_refused_with_one_line(string line, string expected)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out string error);
+        Assert.Null(o);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Help_wins_over_incomplete_combinations()
+    {
+        var o = AppOptions.Parse(["--headless", "--help"], out _);
+        Assert.NotNull(o);
+        Assert.True(o.Help);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Physics;
+
+namespace Keywood.Engine.Tests.Physics;
+
+public sealed class BroadphaseTests
+{
+    // The grid must report exactly the pairs a test of every pair finds (each once), whatever the cell
+    // size, with colliders spanning many cells, lying on cell borders and covering the whole area.
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(1.5f)]
+    [InlineData(50f)]
+    public void The_grid_finds_the_same_contacts_as_testing_every_pair(float cellSize)
+    {
+        var grid = RunScene(cellSize, bruteForce: false);
+        var brute = RunScene(cellSize, bruteForce: true);
+
+        Assert.True(brute.Count > 100, $"only {brute.Count} pairs");
+        Assert.Equal(brute, grid);
+    }
+
+    private static List<string> RunScene(float cellSize, bool bruteForce)
+    {
+        using var loop = new EngineLoop();
+        loop.Physics.CellSize = cellSize;
+        loop.Physics.UseBruteForce = bruteForce;
+        var rng = new Random(7);
+        for (int i = 0; i < 300; i++)
+        {
+            var at = new Vector3(Next(rng, -40f, 40f), Next(rng, 0f, 3f), Next(rng, -40f, 40f));
+            if (i % 10 == 0) at = new Vector3(MathF.Round(at.X / 4f) * 4f, at.Y, MathF.Round(at.Z / 4f) * 4f); // on cell borders
+            bool trigger = rng.Next(3) == 0;
+            Collider c = (i % 3) switch
+            {
+                0 => Build.Sphere("S" + i, at, Next(rng, 0.2f, 3f), trigger),
+                1 => Build.Box("B" + i, at, new Vector3(Next(rng, 0.2f, 6f), Next(rng, 0.2f, 3f), Next(rng, 0.2f, 6f)), trigger),
+                _ => Build.Capsule("C" + i, at, Next(rng, 0.2f, 1f), Next(rng, 1f, 5f), trigger),
+            };
+            c.transform.rotation = Mathf.Euler(Next(rng, 0f, 90f), Next(rng, 0f, 360f), 0f);
+            if (rng.Next(4) == 0) Build.Body(c, gravity: false);
+        }
+        // A big slab and a long wall span far more cells than a normal collider.
+        Build.Box("Slab", new Vector3(0f, 1f, 0f), new Vector3(90f, 0.5f, 90f), trigger: true);
+        Build.Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(90f, 3f, 1f));
+
+        loop.Tick(0.02f);
+        var pairs = new List<string>();
+        foreach (var (a, b) in loop.Physics.LastCandidates)
+        {
+            pairs.Add(string.CompareOrdinal(a.name, b.name) < 0 ? a.name + "|" + b.name : b.name + "|" + a.name);
+        }
+        pairs.Sort(StringComparer.Ordinal);
+        return pairs;
+    }
+
+    private static float Next(Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+}

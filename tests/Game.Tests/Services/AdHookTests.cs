@@ -1,0 +1,51 @@
+using Keywood.Engine.Objects;
+using Keywood.Game.Services;
+using Keywood.Game.Tests.Support;
+
+namespace Keywood.Game.Tests.Services;
+
+public sealed class AdHookTests : IDisposable
+{
+    private readonly GameTestScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    [Theory]
+    [InlineData("iOS", "Interstitial_iOS")]
+    [InlineData("Android", "Interstitial_Android")]
+    [InlineData("Linux", "Interstitial_Android")]
+    public void The_interstitial_hook_picks_its_unit_by_platform_and_only_logs(string platform, string unit)
+    {
+        _scope.Loop.Device.Platform = platform;
+        var go = new GameObject("ads");
+        var inters = go.AddComponent<InterstitialAdExample>();
+        var simple = go.AddComponent<MobAdsSimple>();
+
+        inters.LoadAd();
+        inters.ShowAd();
+        simple.ShowAd();
+
+        Assert.Equal(unit, inters._adUnitId);
+        Assert.Same(inters, simple._adSimpleInters);
+        Assert.True(_scope.Log.Contains("Loading Ad: " + unit));
+        Assert.True(_scope.Log.Contains("Showing Ad: " + unit));
+    }
+
+    [Fact]
+    public void The_rewarded_hook_remembers_the_request_and_grants_nothing()
+    {
+        var go = new GameObject("ads");
+        var video = go.AddComponent<RewardedAdsVideo>();
+        var rewarded = go.AddComponent<MobAdsRewarded>();
+        _scope.Loop.Tick(1f / 60f);
+
+        rewarded.ShowRewardedAd(1);
+        video.ShowAd(3);
+
+        Assert.Equal("Rewarded_Android", video._adUnitId);
+        Assert.Same(rewarded, video._mobAdsRewarded);
+        Assert.Same(video, rewarded._rewardedAdsVideo);
+        Assert.Equal(3, video.IDs);
+        Assert.False(video.isReady);
+    }
+}
