@@ -168,7 +168,7 @@ public sealed class EngineLoop : IDisposable
         // 6. scheduled work
         Invokes.Step();
         Objects.StepDelayed(c.Time);
-        Routines.Step();
+        Routines.Step(c.FrameCount);
         Animation.Step(c.DeltaTime, c.UnscaledDeltaTime);
         Navigation.Step(c.DeltaTime);
         Effects.Step(c.DeltaTime);
@@ -205,25 +205,25 @@ public sealed class EngineLoop : IDisposable
 
     internal void OnComponentActivated(Component c)
     {
-        if (c is Behaviour b && c.ReceivesFrameCallbacks && c._updateIndex < 0)
+        if (c is Behaviour b && c.ReceivesFrameCallbacks && c.lifeUpdateIndex < 0)
         {
-            c._updateIndex = _behaviours.Count;
+            c.lifeUpdateIndex = _behaviours.Count;
             _behaviours.Add(b);
             ActiveBehaviourCount++;
         }
-        if (!c._started) _startQueue.Add(c);
+        if (!c.lifeStarted) _startQueue.Add(c);
     }
 
     internal void OnComponentDeactivated(Component c)
     {
-        if (c._updateIndex >= 0)
+        if (c.lifeUpdateIndex >= 0)
         {
-            _behaviours[c._updateIndex] = null;
-            c._updateIndex = -1;
+            _behaviours[c.lifeUpdateIndex] = null;
+            c.lifeUpdateIndex = -1;
             _behavioursDirty = true;
             ActiveBehaviourCount--;
         }
-        if (c is Behaviour b && (!c.gameObject.activeInHierarchy || c._destroyed)) Routines.StopAll(b);
+        if (c is Behaviour b && (!c.gameObject.activeInHierarchy || c.lifeDestroyed)) Routines.StopAll(b);
     }
 
     internal void OnSceneSwapped() => SceneSwapped?.Invoke();
@@ -252,8 +252,8 @@ public sealed class EngineLoop : IDisposable
             for (int i = 0; i < _startBatch.Count; i++)
             {
                 var c = _startBatch[i];
-                if (c._started || !c._active) continue;
-                c._started = true;
+                if (c.lifeStarted || !c.lifeActive) continue;
+                c.lifeStarted = true;
                 Guard(c, "Start", static x => x.Start());
             }
         }
@@ -267,7 +267,7 @@ public sealed class EngineLoop : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b == null || !b._started || !b._active) continue;
+            if (b == null || !b.lifeStarted || !b.lifeActive) continue;
             try
             {
                 call(b);
@@ -288,7 +288,7 @@ public sealed class EngineLoop : IDisposable
         {
             var b = _behaviours[r];
             if (b == null) continue;
-            b._updateIndex = w;
+            b.lifeUpdateIndex = w;
             _behaviours[w++] = b;
         }
         _behaviours.RemoveRange(w, _behaviours.Count - w);

@@ -17,6 +17,9 @@ public sealed class Routine
     /// <summary>The component that owns the routine.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>Frame in which the routine was started; its next step waits for a later frame.</summary>
+    internal int StartFrame { get; set; }
+
     /// <summary>True once the routine finished or was stopped.</summary>
     public bool IsDone { get; internal set; }
 }

@@ -13,7 +13,7 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner);
+        var r = new Routine(owner) { StartFrame = owner.gameObject.Loop.Clock.FrameCount };
         r.Stack.Push(body);
         if (!owner.gameObject.activeInHierarchy)
         {
@@ -49,13 +49,14 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void Step()
+    internal void Step(int frame)
     {
+        // A routine started this frame already ran its first step; "yield null" means the next frame.
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (!r.IsDone) Advance(r);
+            if (!r.IsDone && r.StartFrame != frame) Advance(r);
         }
         _running.RemoveAll(static r => r.IsDone);
     }

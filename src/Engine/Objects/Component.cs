@@ -13,12 +13,12 @@ namespace Keywood.Engine.Objects;
 /// </summary>
 public abstract class Component
 {
-    internal bool _awake;
-    internal bool _active;
-    internal bool _started;
-    internal bool _destroyed;
-    internal bool _pendingDestroy;
-    internal int _updateIndex = -1;
+    internal bool lifeAwake;
+    internal bool lifeActive;
+    internal bool lifeStarted;
+    internal bool lifeDestroyed;
+    internal bool lifePendingDestroy;
+    internal int lifeUpdateIndex = -1;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; } = null!;
@@ -33,10 +33,10 @@ public abstract class Component
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
     /// <summary>True while the component receives callbacks: object active in the hierarchy and component enabled.</summary>
-    public bool isActiveAndEnabled => _active;
+    public bool isActiveAndEnabled => lifeActive;
 
     /// <summary>True once the component has been destroyed (at the end of the frame of the request).</summary>
-    public bool IsDestroyed => _destroyed;
+    public bool IsDestroyed => lifeDestroyed;
 
     /// <summary>The engine this component lives in.</summary>
     protected EngineLoop Loop => gameObject.Loop;
@@ -93,26 +93,26 @@ public abstract class Component
     internal void RefreshActive()
     {
         EngineLoop loop = gameObject.Loop;
-        bool want = !_destroyed && gameObject.activeInHierarchy && EnabledFlag;
+        bool want = !lifeDestroyed && gameObject.activeInHierarchy && EnabledFlag;
         if (want)
         {
-            if (!_awake)
+            if (!lifeAwake)
             {
-                _awake = true;
+                lifeAwake = true;
                 loop.Guard(this, "Awake", static c => c.Awake());
-                want = !_destroyed && gameObject.activeInHierarchy && EnabledFlag;
+                want = !lifeDestroyed && gameObject.activeInHierarchy && EnabledFlag;
             }
-            if (want && !_active)
+            if (want && !lifeActive)
             {
-                _active = true;
+                lifeActive = true;
                 loop.OnComponentActivated(this);
                 EngineEnable();
                 loop.Guard(this, "OnEnable", static c => c.OnEnable());
             }
         }
-        else if (_active)
+        else if (lifeActive)
         {
-            _active = false;
+            lifeActive = false;
             loop.OnComponentDeactivated(this);
             EngineDisable();
             loop.Guard(this, "OnDisable", static c => c.OnDisable());

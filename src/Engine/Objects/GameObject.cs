@@ -102,7 +102,7 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c._destroyed) return t;
+            if (c is T t && !c.lifeDestroyed) return t;
         }
         return null;
     }
@@ -119,7 +119,7 @@ public sealed class GameObject
     {
         foreach (var c in _components)
         {
-            if (c is T t && !c._destroyed) results.Add(t);
+            if (c is T t && !c.lifeDestroyed) results.Add(t);
         }
     }
 
@@ -242,7 +242,7 @@ public sealed class GameObject
     /// <summary>Removes one component at the end of the frame (OnDisable, then OnDestroy).</summary>
     public static void Destroy(Component? component, float delay = 0f)
     {
-        if (component == null || component._destroyed) return;
+        if (component == null || component.lifeDestroyed) return;
         component.gameObject.Loop.Objects.RequestDestroy(component, delay);
     }
 

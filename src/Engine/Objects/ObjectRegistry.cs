@@ -130,8 +130,8 @@ public sealed class ObjectRegistry
             _delayed.Add((null, c, _loop.Clock.Time + delay));
             return;
         }
-        if (c._pendingDestroy) return;
-        c._pendingDestroy = true;
+        if (c.lifePendingDestroy) return;
+        c.lifePendingDestroy = true;
         _componentDestroyQueue.Add(c);
     }
 
@@ -169,7 +169,7 @@ public sealed class ObjectRegistry
             if (go.transform.parent == null && !go._persistent) roots.Add(go);
         }
         foreach (var r in roots) DestroyNow(r);
-        _delayed.RemoveAll(d => (d.obj != null && d.obj._destroyed) || (d.comp != null && d.comp._destroyed));
+        _delayed.RemoveAll(d => (d.obj != null && d.obj._destroyed) || (d.comp != null && d.comp.lifeDestroyed));
     }
 
     internal void DestroyNow(GameObject go)
@@ -202,10 +202,10 @@ public sealed class ObjectRegistry
 
     private void FinishComponent(Component c)
     {
-        if (c._destroyed) return;
-        c._destroyed = true;
+        if (c.lifeDestroyed) return;
+        c.lifeDestroyed = true;
         c.RefreshActive();
-        if (c._awake) _loop.Guard(c, "OnDestroy", static x => x.OnDestroy());
+        if (c.lifeAwake) _loop.Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.EngineDestroy();
         _loop.Invokes.Cancel(c, null);
         if (c is Behaviour b) _loop.Routines.StopAll(b);
@@ -213,7 +213,7 @@ public sealed class ObjectRegistry
 
     private void DestroyComponentNow(Component c)
     {
-        if (c._destroyed || c.gameObject._destroyed) return;
+        if (c.lifeDestroyed || c.gameObject._destroyed) return;
         FinishComponent(c);
         c.gameObject.RemoveComponentNow(c);
     }

@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var comp = list[i];
-            if (!comp._active) continue;
+            if (!comp.lifeActive) continue;
             try
             {
                 switch (kind)

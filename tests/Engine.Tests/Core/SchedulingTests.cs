@@ -151,6 +151,31 @@ public sealed class SchedulingTests : IDisposable
         Assert.Equal(0, _loop.Routines.Count);
     }
 
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public readonly List<int> Frames = [];
+
+        public override void Update()
+        {
+            if (Time.frameCount == 2) StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            Frames.Add(Time.frameCount);
+            yield return null;
+            Frames.Add(Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void Routine_started_in_update_resumes_in_the_next_frame_not_later_in_the_same_one()
+    {
+        var s = new GameObject("s").AddComponent<StartsInUpdate>();
+        _loop.Run(4);
+        Assert.Equal([2, 3], s.Frames);
+    }
+
     [Fact]
     public void Time_scale_scales_delta_and_fixed_steps_but_not_unscaled_time()
     {
