@@ -104,18 +104,21 @@ public static partial class UiPainter
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
     }
 
-    /// <summary>Draws <see cref="Poly"/> (unit space, centre first) as a textured or plain triangle fan over <paramref name="r"/>.</summary>
+    /// <summary>Draws <see cref="Poly"/> (unit space, centre first) as a textured or plain fan over <paramref name="r"/>.</summary>
     private static void DrawFan(Rect r, Sprite? sprite, RlColor tint)
     {
         uint texId = sprite != null ? TextureOf(sprite).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.CheckRenderBatchLimit((Poly.Count - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((Poly.Count - 2) * 4);
+        // Each triangle goes in as a quad with a repeated corner: a change of draw mode would drop the
+        // texture of the batch's current draw call, so stay in the quad mode the rest of the UI uses.
         Rlgl.SetTexture(texId);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < Poly.Count - 1; i++)
         {
             Vertex(r, Poly[0]);
             Vertex(r, Poly[i]);
+            Vertex(r, Poly[i + 1]);
             Vertex(r, Poly[i + 1]);
         }
         Rlgl.End();

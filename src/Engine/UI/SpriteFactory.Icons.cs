@@ -47,19 +47,28 @@ public static partial class SpriteFactory
         return new Sprite(name, size, size, px);
     }
 
-    /// <summary>A five-pointed star.</summary>
+    /// <summary>A five-pointed star, point up.</summary>
     public static Sprite Star(int size, Color color, string name = "star")
     {
         var px = new byte[size * size * 4];
-        Layer(px, size, static (x, y) =>
+        var xs = new float[10];
+        var ys = new float[10];
+        for (int k = 0; k < 10; k++)
         {
-            float r = MathF.Sqrt(x * x + y * y);
-            float a = MathF.Atan2(x, y);
-            // Radius of the star outline at this angle: alternates between outer and inner points.
-            float sector = MathF.PI / 5f;
-            float t = MathF.Abs((a % (2f * sector) + 2f * sector) % (2f * sector) - sector) / sector;
-            float edge = 0.42f + (0.95f - 0.42f) * (1f - t);
-            return r <= edge * (0.8f + 0.2f * (1f - t));
+            float a = (90f + k * 36f) * Mathf.Deg2Rad;
+            float r = k % 2 == 0 ? 0.97f : 0.42f;
+            xs[k] = MathF.Cos(a) * r;
+            ys[k] = MathF.Sin(a) * r - 0.08f;
+        }
+        Layer(px, size, (x, y) =>
+        {
+            // Even-odd crossing test against the ten-point outline.
+            bool inside = false;
+            for (int i = 0, j = 9; i < 10; j = i++)
+            {
+                if ((ys[i] > y) != (ys[j] > y) && x < (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i]) inside = !inside;
+            }
+            return inside;
         }, color);
         return new Sprite(name, size, size, px);
     }
