@@ -24,7 +24,7 @@ public abstract class Collider : Behaviour
     public bool isTrigger { get; set; }
 
     /// <summary>The rigid body on this object or its nearest ancestor, or null.</summary>
-    public Rigidbody? attachedRigidbody => _world != null ? _body : gameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody => gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World bounds from the current transform.</summary>
     public Bounds bounds
