@@ -113,8 +113,8 @@ public sealed partial class Animator
             float e = t.exitTime;
             if (state.loop)
             {
-                // Count the exit points e, e+1, … that fall in [prevN, curN).
-                if (MathF.Ceiling(curN - e) - MathF.Max(0f, MathF.Ceiling(prevN - e)) < 1f) return false;
+                // Count the exit points e, e+1, … reached in (prevN, curN].
+                if (curN < e || MathF.Floor(curN - e) - MathF.Max(-1f, MathF.Floor(prevN - e)) < 1f) return false;
             }
             else if (curN < e)
             {

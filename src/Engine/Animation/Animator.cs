@@ -27,6 +27,7 @@ public sealed partial class Animator : Behaviour
         {
             if (ReferenceEquals(_controller, value)) return;
             _controller = value;
+            _serial++;
             _state = null;
             _behaviours = [];
             _bindings.Clear();

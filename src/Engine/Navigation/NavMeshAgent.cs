@@ -146,14 +146,16 @@ public sealed partial class NavMeshAgent : Behaviour
         return true;
     }
 
-    // A target that moved within the same free cell, still in sight of the leg that leads to it, only moves the path's end.
+    // A target that moved a little (within a cell, or a fifth of the way left) and is still in sight of the
+    // leg that leads to it only moves the path's end: chasers re-ask every frame, and most asks cost a sight line.
     private bool TryMoveEnd(NavGrid grid, Vector3 target)
     {
         int last = _corners.Count - 1;
         if (last < 1) return false;
         Vector3 t = grid.Clamp(new Vector3(target.X, _corners[last].Y, target.Z));
-        int cell = grid.CellOf(t);
-        if (grid.Blocked[cell] || cell != grid.CellOf(_corners[last])) return false;
+        if (grid.Blocked[grid.CellOf(t)]) return false;
+        float moved = FlatDistance(t, _corners[last]);
+        if (moved > MathF.Max(grid.CellSize, 0.2f * remainingDistance)) return false;
         Vector3 from = _corner >= last ? transform.position : _corners[last - 1];
         if (!grid.LineOfSight(from, t)) return false;
         _corners[last] = t;

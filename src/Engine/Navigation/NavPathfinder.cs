@@ -165,7 +165,8 @@ internal sealed class NavPathfinder
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return hi - lo + Sqrt2 * lo;
+        // A hair above the true distance breaks ties toward the goal, so open ground expands few cells.
+        return (hi - lo + Sqrt2 * lo) * 1.001f;
     }
 
     private void Push(int node, float f)

@@ -79,23 +79,23 @@ public sealed class NavMeshAgentTests : NavFixture
     [Fact]
     public void Unreachable_goal_gives_a_partial_path_to_the_nearest_reachable_point()
     {
-        // A closed pen of four walls around (5, 0) with inner size 3 × 3.
-        Wall(new Vector3(5f, 0f, 2f), new Vector3(4f, 1f, 1f));
-        Wall(new Vector3(5f, 0f, -2f), new Vector3(4f, 1f, 1f));
-        Wall(new Vector3(3f, 0f, 0f), new Vector3(1f, 1f, 5f));
-        Wall(new Vector3(7f, 0f, 0f), new Vector3(1f, 1f, 5f));
+        // A closed pen 3 m wide and 5 m deep; the goal sits west of its middle.
+        Wall(new Vector3(5f, 0f, 3f), new Vector3(5f, 1f, 1f));
+        Wall(new Vector3(5f, 0f, -3f), new Vector3(5f, 1f, 1f));
+        Wall(new Vector3(3f, 0f, 0f), new Vector3(1f, 1f, 7f));
+        Wall(new Vector3(7f, 0f, 0f), new Vector3(1f, 1f, 7f));
         BakeField();
         var a = Agent(new Vector3(-5f, 0f, 0f));
 
-        Assert.True(a.SetDestination(new Vector3(5f, 0f, 0f)));
+        Assert.True(a.SetDestination(new Vector3(4.6f, 0f, 0.1f)));
         Assert.Equal(NavPathStatus.Partial, a.pathStatus);
         Vector3 end = a.pathCorners[^1];
         WalkUntilStopped(a);
 
         Assert.True(Vector3.Distance(Mathf.Flat(a.transform.position), Mathf.Flat(end)) < 1e-2f);
-        // The nearest reachable point is just outside the pen's west wall.
-        Assert.InRange(a.transform.position.X, 1.5f, 2.6f);
-        Assert.InRange(a.transform.position.Z, -0.5f, 0.5f);
+        // The nearest reachable cell is just outside the pen's west wall, level with the goal.
+        Assert.Equal(1.75f, a.transform.position.X, 3);
+        Assert.Equal(0.25f, a.transform.position.Z, 3);
         Assert.True(a.remainingDistance < 1e-3f);
     }
 
@@ -106,12 +106,12 @@ public sealed class NavMeshAgentTests : NavFixture
         BakeField();
         var a = Agent(new Vector3(-4f, 0f, 0f));
 
-        Assert.True(a.SetDestination(new Vector3(4f, 0f, 0f)));
+        Assert.True(a.SetDestination(new Vector3(3.6f, 0f, 0f)));
         Assert.Equal(NavPathStatus.Complete, a.pathStatus);
         Vector3 end = a.pathCorners[^1];
         Assert.True(Nav.IsWalkable(end));
-        // Nearest free cell centre west of the box grown by radius (x < 3 - 0.4).
-        Assert.InRange(end.X, 2f, 2.6f);
+        // The nearest free cell centre lies west of the box grown by the radius and half a cell.
+        Assert.Equal(2.25f, end.X, 3);
     }
 
     [Fact]
@@ -136,22 +136,34 @@ public sealed class NavMeshAgentTests : NavFixture
         Assert.Equal(start, again.pathCorners[0]);
     }
 
-    [Fact]
-    public void Goal_moving_inside_one_cell_moves_only_the_path_end()
+    [Theory]
+    [InlineData(5.3f, 0.3f, true)]   // a small step in sight of the last leg
+    [InlineData(6.5f, -1.5f, true)]  // under a fifth of the way left, still in sight
+    [InlineData(-3f, 4f, false)]     // back on the agent's side of the wall: plan again
+    public void A_goal_that_moves_a_little_moves_only_the_path_end(float x, float z, bool patched)
     {
-        BakeField();
         Wall(new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 12f));
+        BakeField();
         var a = Agent(new Vector3(-5f, 0f, 0f));
         a.SetDestination(new Vector3(5.1f, 0f, 0.1f));
         int corners = a.pathCorners.Count;
         Vector3 start = a.pathCorners[0];
         Loop.Run(10);
 
-        a.SetDestination(new Vector3(5.3f, 0f, 0.3f));
-        Assert.Equal(corners, a.pathCorners.Count);
-        Assert.Equal(start, a.pathCorners[0]);
-        Assert.Equal(5.3f, a.pathCorners[^1].X, 4);
-        Assert.Equal(0.3f, a.pathCorners[^1].Z, 4);
+        Assert.True(a.SetDestination(new Vector3(x, 0f, z)));
+        Assert.Equal(x, a.pathCorners[^1].X, 4);
+        Assert.Equal(z, a.pathCorners[^1].Z, 4);
+        if (patched)
+        {
+            Assert.Equal(corners, a.pathCorners.Count);
+            Assert.Equal(start, a.pathCorners[0]);
+        }
+        else
+        {
+            Assert.Equal(a.transform.position, a.pathCorners[0]);
+        }
+        WalkUntilStopped(a);
+        Assert.True(Vector3.Distance(a.transform.position, new Vector3(x, 0f, z)) < 1e-2f);
     }
 
     [Fact]
@@ -184,7 +196,7 @@ public sealed class NavMeshAgentTests : NavFixture
         var a = Agent(Vector3.Zero, speed: 5f);
         a.acceleration = 10f;
         a.angularSpeed = 90f;
-        a.SetDestination(new Vector3(10f, 0f, 0f));
+        a.SetDestination(new Vector3(30f, 0f, 0f));
 
         Loop.Tick(0.1f);
         Assert.Equal(1f, a.velocity.X, 3);

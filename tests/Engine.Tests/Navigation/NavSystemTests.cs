@@ -11,7 +11,8 @@ public sealed class NavSystemTests : NavFixture
     [InlineData(0f, 0f, 2.5f, false)]     // inside the wall
     [InlineData(0f, 0.85f, 0f, false)]    // within the agent radius of its side
     [InlineData(0f, 1.5f, 0f, true)]      // clear of it
-    [InlineData(0f, 0f, 3.8f, false)]     // within radius beyond its end
+    [InlineData(0f, 0f, 3.3f, false)]     // within the radius beyond its end
+    [InlineData(0f, 0f, 3.8f, true)]      // a cell whose nearest edge is 0.5 m past the end
     [InlineData(45f, 1.5f, 1.5f, false)]  // turned 45°: the wall now lies on the diagonal
     [InlineData(45f, 0f, 2.5f, true)]     // … and no longer covers the z axis
     public void Baked_cells_follow_the_obstacle_footprint_grown_by_the_radius(float yaw, float x, float z, bool walkable)
