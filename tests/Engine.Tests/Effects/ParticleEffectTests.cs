@@ -60,8 +60,8 @@ public sealed class ParticleEffectTests : IDisposable
         });
         _loop.Run(8, Step);
         Assert.Equal(4, fx.particleCount);
-        _loop.Run(9, Step);
-        Assert.Equal(12, fx.particleCount);
+        _loop.Run(9, Step); // the second cycle's two bursts, then the third cycle's burst at 0
+        Assert.Equal(11, fx.particleCount);
         Assert.True(fx.isEmitting);
     }
 
@@ -185,14 +185,15 @@ public sealed class ParticleEffectTests : IDisposable
         {
             f.startLifetime = 10f;
             f.gravityModifier = 2f;
+            f.shape = ParticleShape.Point;
         });
         fx.Emit(1);
         _loop.Run(16, Step);
         fx.BeginRead();
         fx.ReadParticle(0, out var pos, out _, out _);
         // Explicit Euler over 16 steps of 1/16 s: v after k steps is -2g·k/16; position sums those.
-        float expected = -2f * 9.81f * Step * Step * (16 * 17 / 2);
-        Assert.Equal(expected, pos.Y, 2);
+        float expected = 2f * _loop.Physics.gravity.Y * Step * Step * (16 * 17 / 2);
+        Assert.Equal(expected, pos.Y, 3);
     }
 
     [Theory]
