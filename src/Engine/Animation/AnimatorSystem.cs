@@ -17,23 +17,9 @@ public sealed class AnimatorSystem
     /// <summary>Number of animators advanced each frame.</summary>
     public int Count => _animators.Count;
 
-    internal void Add(Animator a)
-    {
-        if (a._animSlot >= 0) return;
-        a._animSlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Add(Animator a) => SlotList.Add(_animators, a, ref a._animSlot);
 
-    internal void Remove(Animator a)
-    {
-        int i = a._animSlot;
-        if (i < 0) return;
-        int last = _animators.Count - 1;
-        _animators[i] = _animators[last];
-        _animators[i]._animSlot = i;
-        _animators.RemoveAt(last);
-        a._animSlot = -1;
-    }
+    internal void Remove(Animator a) => SlotList.Remove(_animators, ref a._animSlot, static (x, i) => x._animSlot = i);
 
     internal void Step(float dt, float unscaledDt)
     {

@@ -32,38 +32,15 @@ public sealed class EffectsSystem
         for (int i = 0; i < _particles.Count; i++) _particles[i].Step(dt, gravity, rnd);
     }
 
-    internal void Add(ParticleEffect e) => AddSlotted(_particles, e, ref e._effectSlot);
+    internal void Add(ParticleEffect e) => SlotList.Add(_particles, e, ref e._effectSlot);
 
-    internal void Remove(ParticleEffect e) => RemoveSlotted(_particles, ref e._effectSlot, static (x, i) => x._effectSlot = i);
+    internal void Remove(ParticleEffect e) => SlotList.Remove(_particles, ref e._effectSlot, static (x, i) => x._effectSlot = i);
 
-    internal void Add(WorldLabel l) => AddSlotted(_labels, l, ref l._effectSlot);
+    internal void Add(WorldLabel l) => SlotList.Add(_labels, l, ref l._effectSlot);
 
-    internal void Remove(WorldLabel l) => RemoveSlotted(_labels, ref l._effectSlot, static (x, i) => x._effectSlot = i);
+    internal void Remove(WorldLabel l) => SlotList.Remove(_labels, ref l._effectSlot, static (x, i) => x._effectSlot = i);
 
-    internal void Add(WorldBar b) => AddSlotted(_bars, b, ref b._effectSlot);
+    internal void Add(WorldBar b) => SlotList.Add(_bars, b, ref b._effectSlot);
 
-    internal void Remove(WorldBar b) => RemoveSlotted(_bars, ref b._effectSlot, static (x, i) => x._effectSlot = i);
-
-    private static void AddSlotted<T>(List<T> list, T item, ref int slot)
-    {
-        if (slot >= 0) return;
-        slot = list.Count;
-        list.Add(item);
-    }
-
-    // Swap-remove: constant time; drawing order of these parts does not matter.
-    private static void RemoveSlotted<T>(List<T> list, ref int slot, Action<T, int> setSlot)
-    {
-        int i = slot;
-        if (i < 0) return;
-        slot = -1;
-        int last = list.Count - 1;
-        if (i != last)
-        {
-            var moved = list[last];
-            list[i] = moved;
-            setSlot(moved, i);
-        }
-        list.RemoveAt(last);
-    }
+    internal void Remove(WorldBar b) => SlotList.Remove(_bars, ref b._effectSlot, static (x, i) => x._effectSlot = i);
 }

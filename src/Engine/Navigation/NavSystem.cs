@@ -112,42 +112,22 @@ public sealed class NavSystem
         return _grid;
     }
 
-    internal void Add(NavMeshAgent a)
-    {
-        if (a._navSlot >= 0) return;
-        a._navSlot = _agents.Count;
-        _agents.Add(a);
-    }
+    internal void Add(NavMeshAgent a) => SlotList.Add(_agents, a, ref a._navSlot);
 
-    internal void Remove(NavMeshAgent a)
-    {
-        int i = a._navSlot;
-        if (i < 0) return;
-        int last = _agents.Count - 1;
-        _agents[i] = _agents[last];
-        _agents[i]._navSlot = i;
-        _agents.RemoveAt(last);
-        a._navSlot = -1;
-    }
+    internal void Remove(NavMeshAgent a) => SlotList.Remove(_agents, ref a._navSlot, static (x, i) => x._navSlot = i);
 
     internal void Add(NavObstacle o)
     {
         if (o._navSlot >= 0) return;
-        o._navSlot = _obstacles.Count;
         o._linkedActive = o.LinkedActive;
-        _obstacles.Add(o);
+        SlotList.Add(_obstacles, o, ref o._navSlot);
         MarkDirty();
     }
 
     internal void Remove(NavObstacle o)
     {
-        int i = o._navSlot;
-        if (i < 0) return;
-        int last = _obstacles.Count - 1;
-        _obstacles[i] = _obstacles[last];
-        _obstacles[i]._navSlot = i;
-        _obstacles.RemoveAt(last);
-        o._navSlot = -1;
+        if (o._navSlot < 0) return;
+        SlotList.Remove(_obstacles, ref o._navSlot, static (x, i) => x._navSlot = i);
         MarkDirty();
     }
 

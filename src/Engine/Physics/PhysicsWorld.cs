@@ -107,23 +107,9 @@ public sealed partial class PhysicsWorld
         c._body = null;
     }
 
-    internal void AddBody(Rigidbody b)
-    {
-        if (b._bodyIndex >= 0) return;
-        b._bodyIndex = _bodies.Count;
-        _bodies.Add(b);
-    }
+    internal void AddBody(Rigidbody b) => SlotList.Add(_bodies, b, ref b._bodyIndex);
 
-    internal void RemoveBody(Rigidbody b)
-    {
-        int idx = b._bodyIndex;
-        if (idx < 0) return;
-        int last = _bodies.Count - 1;
-        _bodies[idx] = _bodies[last];
-        _bodies[idx]._bodyIndex = idx;
-        _bodies.RemoveAt(last);
-        b._bodyIndex = -1;
-    }
+    internal void RemoveBody(Rigidbody b) => SlotList.Remove(_bodies, ref b._bodyIndex, static (x, i) => x._bodyIndex = i);
 
     /// <summary>One fixed step: integrate, refresh shapes, find pairs, resolve contacts, deliver events.</summary>
     internal void Step(float dt)
