@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Keywood.Engine.Desktop;
 
-/// <summary>F3: frame rate, object and draw counts, scene. The text is rebuilt a few times a second only.</summary>
+/// <summary>F3: the backend's frame rate, object and draw counts, scene. The text is rebuilt a few times a second only.</summary>
 internal sealed class DebugOverlay(Font font)
 {
     private const double RefreshSeconds = 0.25;
@@ -13,7 +13,7 @@ internal sealed class DebugOverlay(Font font)
 
     public bool Visible { get; set; }
 
-    public void Draw(EngineLoop loop, int width)
+    public void Draw(EngineLoop loop, int width, int height)
     {
         if (!Visible) return;
         if (loop.Clock.RealTime >= _nextRefresh)
@@ -26,7 +26,10 @@ internal sealed class DebugOverlay(Font font)
                 $"scene {loop.Scenes.ActiveSceneIndex} {loop.Scenes.ActiveSceneName}";
         }
         float size = MathF.Max(14f, width / 30f);
-        Raylib.DrawRectangle(4, 4, (int)(size * 14), (int)(size * 4.6f), new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(font, _text, new Vector2(10, 8), size, 1f, Raylib_cs.Color.White);
+        // Bottom left, clear of the game's own overlay lines and the top-of-screen UI.
+        int boxHeight = (int)(size * 4.6f);
+        int top = height - boxHeight - 4;
+        Raylib.DrawRectangle(4, top, (int)(size * 14), boxHeight, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawTextEx(font, _text, new Vector2(10, top + 4), size, 1f, Raylib_cs.Color.White);
     }
 }

@@ -17,6 +17,13 @@ public static class DesktopHost
     /// </summary>
     public static int Run(EngineLoop loop, DesktopOptions options)
     {
+        // Raylib crashes inside InitWindow when it cannot reach a display, so ask first.
+        string? noDisplay = MissingDisplay();
+        if (noDisplay != null)
+        {
+            Log.Error($"cannot open a window: {noDisplay} (run under xvfb-run, or use --headless)");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -38,9 +45,24 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>Why no X display can be reached, or null when one may be (Linux and the BSDs only).</summary>
+    internal static string? MissingDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // ":N" or ":N.S" is a local server listening on /tmp/.X11-unix/XN.
+        if (display[0] == ':')
+        {
+            string number = display[1..].Split('.')[0];
+            if (!File.Exists("/tmp/.X11-unix/X" + number)) return $"no X server is running on display {display}";
+        }
+        return null;
+    }
+
     private static int RunOpen(EngineLoop loop, DesktopOptions options)
     {
-        AudioHook.Init();
+        AudioOut.Init();
         var font = Fonts.Load(options.AssetsDirectory);
         using var renderer = new SceneRenderer(font);
         var frame = new FramePresenter(loop, renderer, options);
@@ -55,7 +77,7 @@ public static class DesktopHost
                 frame.IsLast = options.Frames > 0 && frames + 1 >= options.Frames;
                 loop.Tick(Raylib.GetFrameTime());
                 frames++;
-                AudioHook.Update(loop);
+                AudioOut.Update(loop);
                 options.AfterFrame?.Invoke();
                 if (frames == 1) Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
                 var input = loop.InputState;
@@ -68,7 +90,8 @@ public static class DesktopHost
         {
             loop.Render = null;
             loop.InputSource = null;
-            AudioHook.Shutdown();
+            AudioOut.Shutdown();
+            UiPainter.UnloadAll();
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         }
         Log.Info($"window closed after {frames} frames");

@@ -30,9 +30,6 @@ public sealed class DesktopInput : IInputSource
         state.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>The raylib key of an engine key (Null for <see cref="KeyCode.None"/>).</summary>
-    public static KeyboardKey ToRaylib(KeyCode key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
-
     private static KeyboardKey[] BuildKeyMap()
     {
         var map = new KeyboardKey[(int)KeyCode.Count];

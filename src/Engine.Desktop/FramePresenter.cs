@@ -33,7 +33,7 @@ internal sealed class FramePresenter
         try
         {
             _renderer.Draw(_loop, w, h);
-            Overlay.Draw(_loop, w);
+            Overlay.Draw(_loop, w, h);
             if (IsLast && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -2,26 +2,22 @@ using Keywood.Engine.Loop;
 
 namespace Keywood.Engine.Desktop;
 
-// Call sites of the painters other parts of the backend provide.
+// The painters for particles, bars, world labels and the UI, in the frame's drawing order.
 public sealed partial class SceneRenderer
 {
     private void DrawParticles(EngineLoop loop)
     {
-        // ParticlePainter (effects) draws particle effects and world-space bars here, inside the 3D pass.
-        _ = loop;
+        ParticlePainter.Draw(loop, ViewCamera);
+        ParticlePainter.DrawBars(loop, ViewCamera);
     }
 
     private void DrawWorldLabels(EngineLoop loop)
     {
-        // World labels (effects) are drawn here in screen space once their component exists.
-        _ = loop;
+        LabelPainter.Draw(loop, Font);
     }
 
     private void DrawUi(EngineLoop loop, int width, int height)
     {
-        // UiPainter (UI) draws the screen canvases here, after the 3D view.
-        _ = loop;
-        _ = width;
-        _ = height;
+        UiPainter.Draw(loop, Font, width, height);
     }
 }

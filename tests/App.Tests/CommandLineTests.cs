@@ -42,4 +42,14 @@ public class CommandLineTests
         Assert.True(File.Exists(dir.File("save.db")), "the save store was not created");
         Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_windowed_run_without_a_display_fails_cleanly_with_exit_code_1()
+    {
+        using var dir = new TempDirectory();
+        var (code, _, stderr) = AppProcess.Run(null, Timeout, "--frames", "5", "--data-dir", dir.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("cannot open a window: DISPLAY is not set", stderr, StringComparison.Ordinal);
+        Assert.Contains("Keywood closed (exit code 1)", dir.ReadLog(), StringComparison.Ordinal);
+    }
 }

@@ -59,17 +59,22 @@ public class WindowTests(DisplayFixture display)
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         string xdotool = Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is needed to click the window (apt-get install xdotool)");
-        using var dir = new TempDirectory();
-        var before = Screenshot(dir, "before.png", 30);
+        PngImage before;
+        using (var first = new TempDirectory()) before = Screenshot(first, "before.png", 30);
 
+        using var dir = new TempDirectory();
         string after = dir.File("after.png");
-        using var app = AppProcess.Start(display.Display, "--frames", "600", "--screenshot", after, "--data-dir", dir.Path);
+        using var app = AppProcess.Start(display.Display, "--frames", "360", "--screenshot", after, "--data-dir", dir.Path);
         WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
         string window = FindWindow(xdotool, app);
         var (x, y, _, _) = ButtonPixels();
         RunTool(xdotool, "mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(150);
-        RunTool(xdotool, "click", "1");
+        // Held like a finger press: raylib samples buttons once a frame, so a press and release
+        // inside one frame would never be seen.
+        RunTool(xdotool, "mousedown", "1");
+        Thread.Sleep(120);
+        RunTool(xdotool, "mouseup", "1");
         WaitFor(() => dir.ReadLog().Contains("ProofButton clicked (1)", StringComparison.Ordinal), app, "the click to land");
         int code = app.WaitForExit(RunTimeout);
         Assert.True(code == 0, $"exit code {code}\n{app.StdErr}");

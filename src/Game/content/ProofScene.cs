@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keywood.Engine;
+using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Rendering;
 
@@ -69,7 +70,11 @@ public static class ProofScene
             .AddComponent<Spinner>();
         Shadowed(Shape("Sphere", PrimitiveMesh.Sphere, new Vector3(0f, 1.4f, 1.2f), new Vector3(2f), SphereColor), 1f);
         Shadowed(Shape("Cylinder", PrimitiveMesh.Cylinder, new Vector3(2.2f, 0.7f, 3.4f), new Vector3(1.1f, 1.4f, 1.1f), CylinderColor), 0.75f);
-        Shadowed(Shape("Cone", PrimitiveMesh.Cone, new Vector3(-2.1f, 0.75f, -0.6f), new Vector3(1.3f, 1.5f, 1.3f), ConeColor), 0.8f);
+        var cone = Shadowed(Shape("Cone", PrimitiveMesh.Cone, new Vector3(-2.1f, 0.75f, -0.6f), new Vector3(1.3f, 1.5f, 1.3f), ConeColor), 0.8f);
+        var tag = cone.AddComponent<WorldLabel>();
+        tag.text = "圆锥";
+        tag.size = 0.5f;
+        tag.offset = new Vector3(0f, 1.35f, 0f);
         Shadowed(Shape("Capsule", PrimitiveMesh.Capsule, new Vector3(2.1f, 0.9f, -0.5f), new Vector3(0.9f), CapsuleColor), 0.6f);
 
         ProofUi.Build();

@@ -24,7 +24,7 @@ internal static class ProofUi
 
         var buttonGo = Rect(ProofScene.ButtonName, canvas.transform, new Vector2(0.5f, 0f), ProofScene.ButtonPosition, ProofScene.ButtonSize);
         var image = buttonGo.AddComponent<Image>();
-        image.sprite = SpriteFactory.RoundedPanel(280, 96, 36f, 5f, Color.FromHex(0xE8873A), Color.FromHex(0x8A4418), "proof-button");
+        image.sprite = SpriteFactory.RoundedPanel(280, 96, 36f, 5f, Color.FromHex(0x2E9FB0), Color.FromHex(0x17606C), "proof-button");
         var button = buttonGo.AddComponent<Button>();
 
         var labelGo = new GameObject("Label", buttonGo.transform);
@@ -34,7 +34,7 @@ internal static class ProofUi
         label.fontSize = 84;
         label.color = Color.White;
         label.outline = true;
-        label.outlineColor = new Color(0.35f, 0.15f, 0.05f, 0.9f);
+        label.outlineColor = new Color(0.05f, 0.25f, 0.3f, 0.9f);
         label.outlineWidth = 4f;
 
         var counter = buttonGo.AddComponent<ClickCounter>();
