@@ -8,14 +8,23 @@ namespace Keywood.Engine.Desktop;
 public sealed class DesktopInput : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
 
     /// <inheritdoc />
     public void Poll(InputState state)
     {
+        // A key pressed and released between two frames is only in raylib's press queue; count it as
+        // held for this one frame so the game still sees the press (scripted input taps like that).
+        Array.Clear(_tapped);
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            int code = Array.IndexOf(KeyMap, (KeyboardKey)pressed, 1);
+            if (code > 0) _tapped[code] = true;
+        }
         for (int k = 1; k < KeyMap.Length; k++)
         {
             var key = KeyMap[k];
-            state.SetKey((KeyCode)k, key != KeyboardKey.Null && Raylib.IsKeyDown(key));
+            state.SetKey((KeyCode)k, key != KeyboardKey.Null && (Raylib.IsKeyDown(key) || _tapped[k]));
         }
         state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));

@@ -11,6 +11,7 @@ public sealed record AppOptions
           --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
           --size WxH           initial window size in pixels (default 540x960)
           --scene N            start at scene build index N instead of 0
+          --showcase           start at the engine showcase scene
           --debug              enable debug keys (A: next world)
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
@@ -58,6 +59,9 @@ public sealed record AppOptions
                 case "--help":
                 case "-h":
                     o = o with { Help = true };
+                    break;
+                case "--showcase":
+                    o = o with { Scene = Keywood.Game.Content.SceneCatalog.ShowcaseIndex };
                     break;
                 case "--debug":
                     o = o with { Debug = true };

@@ -36,7 +36,7 @@ public class CommandLineTests
         var (code, stdout, stderr) = AppProcess.Run(null, Timeout, "--headless", "--frames", "45", "--data-dir", dir.Path);
         Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
         string log = dir.ReadLog();
-        Assert.Contains("scene 0 (Proof) loaded", log, StringComparison.Ordinal);
+        Assert.Contains("scene 0 (Menu) loaded", log, StringComparison.Ordinal);
         Assert.Contains("headless run finished after 45 frames", log, StringComparison.Ordinal);
         Assert.Contains("Keywood closed (exit code 0)", log, StringComparison.Ordinal);
         Assert.True(File.Exists(dir.File("save.db")), "the save store was not created");

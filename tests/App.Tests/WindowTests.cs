@@ -7,6 +7,8 @@ namespace Keywood.App.Tests;
 [Collection(DisplayCollection.Name)]
 public class WindowTests(DisplayFixture display)
 {
+    private static readonly string ProofSceneArg = SceneCatalog.ProofIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private const int Width = 540;
     private const int Height = 960;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
@@ -64,7 +66,7 @@ public class WindowTests(DisplayFixture display)
 
         using var dir = new TempDirectory();
         string after = dir.File("after.png");
-        using var app = AppProcess.Start(display.Display, "--frames", "360", "--screenshot", after, "--data-dir", dir.Path);
+        using var app = AppProcess.Start(display.Display, "--scene", ProofSceneArg, "--frames", "360", "--screenshot", after, "--data-dir", dir.Path);
         WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
         string window = FindWindow(xdotool, app);
         var (x, y, _, _) = ButtonPixels();
@@ -90,7 +92,7 @@ public class WindowTests(DisplayFixture display)
     private PngImage Screenshot(TempDirectory dir, string name, int frames)
     {
         string file = dir.File(name);
-        var (code, stdout, stderr) = AppProcess.Run(display.Display, RunTimeout, "--frames", frames.ToString(), "--screenshot", file, "--data-dir", dir.Path);
+        var (code, stdout, stderr) = AppProcess.Run(display.Display, RunTimeout, "--scene", ProofSceneArg, "--frames", frames.ToString(), "--screenshot", file, "--data-dir", dir.Path);
         Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.True(File.Exists(file), "no screenshot was written");
         return PngImage.Load(file);

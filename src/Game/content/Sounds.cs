@@ -41,6 +41,8 @@ public static class Sounds
     public static GameObject CreateAudioManager(Transform? parent = null)
     {
         var go = new GameObject("AudioManager", parent);
+        // Built inactive so the sources wake with their clips set (the music plays on awake).
+        go.SetActive(false);
         var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
         music.clip = Music;
         music.loop = true;
@@ -71,6 +73,7 @@ public static class Sounds
         m.art = sources[14];
         m.chestOpen = sources[15];
         m.doorOpen = sources[16];
+        go.SetActive(true);
         return go;
     }
 

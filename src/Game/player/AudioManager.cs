@@ -43,11 +43,11 @@ public sealed class AudioManager : Behaviour
     public bool _musicMute;
 
     /// <summary>The shared sound manager of the running scene, or null when there is none.</summary>
-    public static AudioManager? Instance => _instance.IsAlive() ? _instance : null;
+    public static AudioManager? Instance => SceneSingleton.IsCurrent(_instance) ? _instance : null;
 
     public override void Awake()
     {
-        if (_instance.IsAlive() && _instance != this)
+        if (SceneSingleton.IsCurrent(_instance) && _instance != this)
         {
             GameObject.Destroy(gameObject);
             return;

@@ -14,7 +14,7 @@ public class ProofSceneTests
         var loop = new EngineLoop();
         loop.InputState.ScreenSize = new Vector2(540, 960);
         SceneCatalog.Register(loop);
-        loop.Scenes.LoadNow(0);
+        loop.Scenes.LoadNow(SceneCatalog.ProofIndex);
         return loop;
     }
 
