@@ -17,29 +17,24 @@ public sealed partial class PhysicsWorld
         {
             var e = _events[i];
             if (!Live(e.A, e.B)) continue;
-            Collision? forA = null, forB = null;
-            if (e.Kind == EventKind.CollisionEnter)
-            {
-                forA = new Collision { collider = e.B, point = e.Point, normal = e.Normal, relativeVelocity = e.RelativeVelocity };
-                forB = new Collision { collider = e.A, point = e.Point, normal = -e.Normal, relativeVelocity = -e.RelativeVelocity };
-            }
-            DeliverSide(e.Kind, e.A, e.B, forA);
-            DeliverSide(e.Kind, e.B, e.A, forB);
+            DeliverSide(e, e.A, e.B, sideA: true);
+            DeliverSide(e, e.B, e.A, sideA: false);
         }
         _events.Clear();
     }
 
     private bool Live(Collider a, Collider b) => a._world == this && b._world == this;
 
-    private static void DeliverSide(EventKind kind, Collider self, Collider other, Collision? collision)
+    private static void DeliverSide(in PendingEvent e, Collider self, Collider other, bool sideA)
     {
         var go = self.gameObject;
-        DeliverTo(go, kind, other, collision);
+        Collision? collision = null;
+        DeliverTo(go, e, other, sideA, ref collision);
         var body = self._body;
-        if (body != null && body.gameObject != go) DeliverTo(body.gameObject, kind, other, collision);
+        if (body != null && body.gameObject != go) DeliverTo(body.gameObject, e, other, sideA, ref collision);
     }
 
-    private static void DeliverTo(GameObject go, EventKind kind, Collider other, Collision? collision)
+    private static void DeliverTo(GameObject go, in PendingEvent e, Collider other, bool sideA, ref Collision? collision)
     {
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
@@ -48,16 +43,23 @@ public sealed partial class PhysicsWorld
             if (!comp.lifeActive) continue;
             try
             {
-                switch (kind)
+                switch (e.Kind)
                 {
                     case EventKind.TriggerEnter: comp.OnTriggerEnter(other); break;
                     case EventKind.TriggerExit: comp.OnTriggerExit(other); break;
-                    case EventKind.CollisionEnter: comp.OnCollisionEnter(collision!); break;
+                    case EventKind.CollisionEnter:
+                        // The contact record is made only for a side that listens, so resting bodies cost nothing.
+                        if (!CallbackOverrides.CollisionEnter(comp.GetType())) break;
+                        collision ??= sideA
+                            ? new Collision { collider = other, point = e.Point, normal = e.Normal, relativeVelocity = e.RelativeVelocity }
+                            : new Collision { collider = other, point = e.Point, normal = -e.Normal, relativeVelocity = -e.RelativeVelocity };
+                        comp.OnCollisionEnter(collision);
+                        break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Error($"{comp.GetType().Name}.{kind} on {go.name} failed: {ex}");
+                Log.Error($"{comp.GetType().Name}.{e.Kind} on {go.name} failed: {ex}");
             }
         }
     }
