@@ -32,4 +32,19 @@ internal sealed class DebugOverlay(Font font)
         Raylib.DrawRectangle(4, top, (int)(size * 14), boxHeight, new Raylib_cs.Color(0, 0, 0, 160));
         Raylib.DrawTextEx(font, _text, new Vector2(10, top + 4), size, 1f, Raylib_cs.Color.White);
     }
+
+    /// <summary>Draws each line in a box of its own, stacked down the left edge below the top of the HUD.</summary>
+    public void DrawLines(IReadOnlyList<string> lines, int width)
+    {
+        if (lines.Count == 0) return;
+        float size = MathF.Max(14f, width / 30f);
+        float y = width * 0.35f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            Vector2 extent = Raylib.MeasureTextEx(font, lines[i], size, 1f);
+            Raylib.DrawRectangle(4, (int)y, (int)extent.X + 12, (int)(size * 1.3f), new Raylib_cs.Color(0, 0, 0, 160));
+            Raylib.DrawTextEx(font, lines[i], new Vector2(10, y + size * 0.15f), size, 1f, Raylib_cs.Color.White);
+            y += size * 1.5f;
+        }
+    }
 }

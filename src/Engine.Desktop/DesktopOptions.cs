@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Directory holding fonts/ (the copy beside the executable by default).</summary>
     public string AssetsDirectory { get; init; } = Fonts.DefaultAssetsDirectory;
 
+    /// <summary>Extra debug lines from the game, each drawn in its own box while the list is not empty.</summary>
+    public Func<IReadOnlyList<string>>? OverlayLines { get; init; }
+
     /// <summary>Called after every frame (the program flushes its store here).</summary>
     public Action? AfterFrame { get; init; }
 }

@@ -34,6 +34,7 @@ internal sealed class FramePresenter
         {
             _renderer.Draw(_loop, w, h);
             Overlay.Draw(_loop, w, h);
+            if (_options.OverlayLines != null) Overlay.DrawLines(_options.OverlayLines(), w);
             if (IsLast && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

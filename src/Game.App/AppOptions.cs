@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keywood.Game.Services;
 
 namespace Keywood.App;
 
@@ -13,6 +14,7 @@ public sealed record AppOptions
           --scene N            start at scene build index N instead of 0
           --showcase           start at the engine showcase scene
           --debug              enable debug keys (A: next world)
+          --channel KIND       store channel to simulate (NoAd by default; e.g. XiaoMi, Oppo, Vivo)
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
@@ -33,6 +35,9 @@ public sealed record AppOptions
 
     /// <summary>Debug keys on.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Store channel chosen with --channel; null keeps the scenes' own (NoAd).</summary>
+    public ChannelKind? Channel { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -68,6 +73,15 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--channel":
+                    if (!TakeValue(args, ref i, a, out string channel, out error)) return null;
+                    if (!ChannelSettings.TryParseKind(channel, out var kind))
+                    {
+                        error = $"--channel wants one of {string.Join(", ", Enum.GetNames<ChannelKind>())}, not '{channel}'";
+                        return null;
+                    }
+                    o = o with { Channel = kind };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

@@ -5,6 +5,8 @@ using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
 using Keywood.Game.Content;
+using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.App;
 
@@ -56,6 +58,8 @@ public static class Program
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         SceneCatalog.Register(loop);
+        ChannelSettings.OverrideKind = options.Channel;
+        GameStartup.Install();
         if (!loop.Scenes.Has(options.Scene))
         {
             Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index");
@@ -106,6 +110,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
+            OverlayLines = static () => DebugOverlay.Lines,
         });
     }
 }
