@@ -175,7 +175,7 @@ public sealed class EngineLoop : IDisposable
         Audio.Step(c.UnscaledDeltaTime);
         Tweens.Step(c.DeltaTime, c.UnscaledDeltaTime);
         Dispatcher.Drain();
-        Scenes.StepProgress();
+        Scenes.StepProgress(c.UnscaledDeltaTime);
 
         // 7. LateUpdate
         ForEachBehaviour(static b => b.LateUpdate(), "LateUpdate");

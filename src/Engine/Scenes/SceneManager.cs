@@ -12,8 +12,11 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneDefinition> _scenes = [];
     private SceneLoadOperation? _pending;
 
-    /// <summary>Progress gained per frame while an asynchronous load runs.</summary>
-    public const float ProgressPerFrame = 0.3f;
+    /// <summary>
+    /// Real seconds an asynchronous load takes to reach 0.9. Scenes build in one go at the swap, so the
+    /// load is paced to let a loading bar be seen; it runs on unscaled time, so a paused game still loads.
+    /// </summary>
+    public float AsyncLoadSeconds { get; set; } = 0.6f;
 
     internal SceneManager(EngineLoop loop) => _loop = loop;
 
@@ -67,11 +70,12 @@ public sealed class SceneManager
         Swap(def);
     }
 
-    internal void StepProgress()
+    internal void StepProgress(float unscaledDt)
     {
         if (_pending != null && _pending.progress < 0.9f)
         {
-            _pending.progress = MathF.Min(0.9f, _pending.progress + ProgressPerFrame);
+            float step = AsyncLoadSeconds <= 0f ? 0.9f : 0.9f * unscaledDt / AsyncLoadSeconds;
+            _pending.progress = MathF.Min(0.9f, _pending.progress + step);
         }
     }
 

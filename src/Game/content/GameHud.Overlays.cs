@@ -4,6 +4,8 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 
+using static Keywood.Game.Content.UiBuild;
+
 namespace Keywood.Game.Content;
 
 internal sealed partial class GameHud
@@ -25,26 +27,7 @@ internal sealed partial class GameHud
         return go;
     }
 
-    private static Loading BuildLoading(Transform root)
-    {
-        var go = new GameObject(LoadingName, root);
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Image>().sprite = SpriteFactory.Gradient(8, 64, Color.FromHex(0x1B5E20), Color.FromHex(0x0D2A10), "loading-back");
-        var barBack = Rect("BarBack", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 60f));
-        barBack.AddComponent<Image>().sprite = SpriteFactory.RoundedRect(800, 60, 30f, new Color(0f, 0f, 0f, 0.5f), "bar-back");
-        var fill = Rect("Bar", barBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 44f)).AddComponent<Image>();
-        fill.sprite = SpriteFactory.RoundedRect(780, 44, 22f, Color.FromHex(0xFFCA28), "bar-fill");
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var text = Label(Rect("Text", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(800f, 120f)), "", 72);
-        text.gameObject.SetActive(false);
-        var loading = go.AddComponent<Loading>();
-        loading._progress = fill;
-        loading._text = text;
-        go.SetActive(false);
-        return loading;
-    }
+    private static Loading BuildLoading(Transform root) => LoadingScreen(LoadingName, root, 0);
 
     private static Button WideButton(string name, Transform parent, Vector2 pos, string caption, Color color)
     {

@@ -4,6 +4,8 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.World;
 
+using static Keywood.Game.Content.UiBuild;
+
 namespace Keywood.Game.Content;
 
 internal sealed partial class GameHud
@@ -97,26 +99,4 @@ internal sealed partial class GameHud
         return (button, image);
     }
 
-    private static Text Label(GameObject go, string text, int size)
-    {
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = Color.White;
-        t.outline = true;
-        t.outlineColor = Ink;
-        t.outlineWidth = 4f;
-        return t;
-    }
-
-    private static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go;
-    }
 }

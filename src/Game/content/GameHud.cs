@@ -5,6 +5,8 @@ using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.World;
 
+using static Keywood.Game.Content.UiBuild;
+
 namespace Keywood.Game.Content;
 
 /// <summary>
@@ -26,7 +28,6 @@ internal sealed partial class GameHud
     /// <summary>Skill button names in resource order (potion, boost, mine, clone).</summary>
     public static readonly string[] SkillButtonNames = ["HpButton", "BoostButton", "MineButton", "CloneButton"];
 
-    private static readonly Color Ink = new(0.1f, 0.16f, 0.1f, 0.85f);
 
     public required Text LevelLabel { get; init; }
     public required Text WaveLabel { get; init; }

@@ -4,12 +4,13 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 
+using static Keywood.Game.Content.UiBuild;
+
 namespace Keywood.Game.Content;
 
 /// <summary>The main menu's screen widgets, built on one canvas; the loading screen starts hidden.</summary>
 internal sealed class MenuSceneUi
 {
-    private static readonly Color Ink = new(0.1f, 0.16f, 0.1f, 0.85f);
 
     public required Text Coins { get; init; }
     public required Text Level { get; init; }
@@ -73,27 +74,7 @@ internal sealed class MenuSceneUi
         };
     }
 
-    private static Loading BuildLoading(Transform root)
-    {
-        var go = new GameObject(MenuScene.LoadingName, root);
-        go.AddComponent<RectTransform>().Stretch();
-        go.AddComponent<Image>().sprite = SpriteFactory.Gradient(8, 64, Color.FromHex(0x1B5E20), Color.FromHex(0x0D2A10), "loading-back");
-        var barBack = Rect("BarBack", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(800f, 60f));
-        barBack.AddComponent<Image>().sprite = SpriteFactory.RoundedRect(800, 60, 30f, new Color(0f, 0f, 0f, 0.5f), "bar-back");
-        var fill = Rect("Bar", barBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 44f)).AddComponent<Image>();
-        fill.sprite = SpriteFactory.RoundedRect(780, 44, 22f, Color.FromHex(0xFFCA28), "bar-fill");
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var text = Label(Rect("Text", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(800f, 120f)), "", 72);
-        text.gameObject.SetActive(false);
-        var loading = go.AddComponent<Loading>();
-        loading._progress = fill;
-        loading._text = text;
-        loading._sceneID = 1;
-        go.SetActive(false);
-        return loading;
-    }
+    private static Loading BuildLoading(Transform root) => LoadingScreen(MenuScene.LoadingName, root, 1);
 
     private static (Button, Image) Toggle(string name, Transform root, Vector2 pos, string caption, Sprite icon)
     {
@@ -106,26 +87,4 @@ internal sealed class MenuSceneUi
         return (button, image);
     }
 
-    private static Text Label(GameObject go, string text, int size)
-    {
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = Color.White;
-        t.outline = true;
-        t.outlineColor = Ink;
-        t.outlineWidth = 4f;
-        return t;
-    }
-
-    private static GameObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return go;
-    }
 }

@@ -36,16 +36,18 @@ public sealed class SceneTests : IDisposable
 
         var op = _loop.Scenes.LoadSceneAsync(1);
         int frames = 0;
-        while (!op.isDone && frames < 20)
+        while (!op.isDone && frames < 200)
         {
             Assert.True(op.progress <= 0.9f);
+            if (frames == 0) Time.timeScale = 0f; // a paused game still loads
             Assert.NotNull(GameObject.Find("A"));
             _loop.Tick(0.016f);
             frames++;
         }
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
-        Assert.True(frames > 1, "the load should take more than one frame so a bar can show it");
+        // Paced on real time so a loading bar can be seen: about AsyncLoadSeconds at 60 frames a second.
+        Assert.InRange(frames, 30, 45);
         Assert.Equal(1, _loop.Scenes.ActiveSceneIndex);
         Assert.Null(GameObject.Find("A"));
         Assert.NotNull(GameObject.Find("B"));

@@ -50,8 +50,13 @@ public sealed class LoadingTests : IDisposable
 
         Assert.Equal(1, _targetBuilds);
         Assert.Equal(2, _scope.Loop.Scenes.ActiveSceneIndex);
-        Assert.Equal(["", "加载: 0%", "加载: 33%", "加载: 67%"], seen);
-        Assert.InRange(bar.fillAmount, 0.66f, 0.67f);
+        Assert.Equal(["", "加载: 0%"], seen[..2]);
+        // The bar fills in many visible steps, each higher than the last, and ends near full.
+        var percents = seen.Skip(1).Select(t => int.Parse(t["加载: ".Length..^1], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.True(percents.Count > 10, $"only {percents.Count} steps: {string.Join(" ", seen)}");
+        Assert.Equal(percents.OrderBy(p => p).Distinct(), percents);
+        Assert.InRange(percents[^1], 90, 100);
+        Assert.InRange(bar.fillAmount, 0.9f, 1f);
         Assert.True(loading._asyncOperation!.isDone);
     }
 
