@@ -25,7 +25,20 @@ public class AppOptionsTests
         Assert.Equal("s.png", o.Screenshot);
     }
 
+    [Fact]
+    public void Showcase_and_channel_pick_the_scene_and_the_simulated_channel()
+    {
+        var o = AppOptions.Parse(["--showcase", "--channel", "oppo"], out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(Keywood.Game.Content.SceneCatalog.ShowcaseIndex, o.Scene);
+        Assert.Equal(Keywood.Game.Services.ChannelKind.Oppo, o.Channel);
+        Assert.Null(AppOptions.Parse([], out _)!.Channel);
+    }
+
     [Theory]
+    [InlineData("--channel Nowhere", "--channel wants one of")]
+    [InlineData("--channel 7", "--channel wants one of")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--size", "--size needs a value")]
     [InlineData("--size 100", "--size wants WxH")]
