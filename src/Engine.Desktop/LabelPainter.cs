@@ -31,7 +31,7 @@ internal static class LabelPainter
             Vector3 top = cam.WorldToScreenPoint(wp + up * l.size);
             float px = MathF.Abs(s.Y - top.Y);
             if (px < 3f || px > 2000f) continue;
-            float width = Measure(text, font, px);
+            float width = Glyphs.Measure(text, 0, text.Length, font, px);
             var origin = new Vector2(s.X - width * 0.5f, s.Y - px * 0.5f);
             var tint = Space.ToRaylib(l.color);
             var dark = new RlColor((byte)20, (byte)20, (byte)24, (byte)(tint.A * 0.8f));
@@ -46,42 +46,10 @@ internal static class LabelPainter
         float x = at.X;
         for (int i = 0; i < s.Length;)
         {
-            int cp = Read(s, i, out int n);
+            int cp = Glyphs.Read(s, i, out int n);
             i += n;
             if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, at.Y), size, tint);
-            x += Advance(font, cp, size);
+            x += Glyphs.Advance(font, cp, size);
         }
-    }
-
-    private static float Measure(string s, Font font, float size)
-    {
-        float w = 0f;
-        for (int i = 0; i < s.Length;)
-        {
-            int cp = Read(s, i, out int n);
-            i += n;
-            w += Advance(font, cp, size);
-        }
-        return w;
-    }
-
-    private static int Read(string s, int i, out int length)
-    {
-        char c = s[i];
-        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-        {
-            length = 2;
-            return char.ConvertToUtf32(c, s[i + 1]);
-        }
-        length = 1;
-        return c;
-    }
-
-    private static unsafe float Advance(Font font, int cp, float size)
-    {
-        int gi = Raylib.GetGlyphIndex(font, cp);
-        int adv = font.Glyphs[gi].AdvanceX;
-        float w = adv != 0 ? adv : font.Recs[gi].Width;
-        return w * size / font.BaseSize;
     }
 }

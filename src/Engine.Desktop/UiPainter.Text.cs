@@ -69,10 +69,10 @@ public static partial class UiPainter
             x += offset.X;
             for (int i = line.Start; i < line.End;)
             {
-                int cp = Read(s, i, out int n);
+                int cp = Glyphs.Read(s, i, out int n);
                 i += n;
                 if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y + offset.Y), size, tint);
-                x += Advance(font, cp, size);
+                x += Glyphs.Advance(font, cp, size);
             }
             y += lineHeight;
         }
@@ -87,7 +87,7 @@ public static partial class UiPainter
         int i = 0;
         while (i < s.Length)
         {
-            int cp = Read(s, i, out int n);
+            int cp = Glyphs.Read(s, i, out int n);
             if (cp == '\n')
             {
                 Lines.Add(new Line(lineStart, i, width));
@@ -97,7 +97,7 @@ public static partial class UiPainter
                 breakAt = -1;
                 continue;
             }
-            float adv = Advance(font, cp, size);
+            float adv = Glyphs.Advance(font, cp, size);
             bool cjk = cp >= 0x2E80;
             if (cjk && i > lineStart)
             {
@@ -110,7 +110,7 @@ public static partial class UiPainter
                 {
                     Lines.Add(new Line(lineStart, TrimEnd(s, lineStart, breakAt), widthAtBreak));
                     lineStart = breakAt;
-                    width = Measure(s, lineStart, i, font, size);
+                    width = Glyphs.Measure(s, lineStart, i, font, size);
                 }
                 else
                 {
@@ -140,37 +140,5 @@ public static partial class UiPainter
     {
         while (end > start && s[end - 1] == ' ') end--;
         return end;
-    }
-
-    private static float Measure(string s, int start, int end, Font font, float size)
-    {
-        float w = 0f;
-        for (int i = start; i < end;)
-        {
-            int cp = Read(s, i, out int n);
-            i += n;
-            w += Advance(font, cp, size);
-        }
-        return w;
-    }
-
-    private static int Read(string s, int i, out int length)
-    {
-        char c = s[i];
-        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-        {
-            length = 2;
-            return char.ConvertToUtf32(c, s[i + 1]);
-        }
-        length = 1;
-        return c;
-    }
-
-    private static unsafe float Advance(Font font, int cp, float size)
-    {
-        int gi = Raylib.GetGlyphIndex(font, cp);
-        int adv = font.Glyphs[gi].AdvanceX;
-        float w = adv != 0 ? adv : font.Recs[gi].Width;
-        return w * size / font.BaseSize;
     }
 }

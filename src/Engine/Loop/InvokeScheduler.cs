@@ -13,12 +13,14 @@ public sealed class InvokeScheduler
         public float Due;
         public float Repeat;
         public int AddedFrame;
+        public long Order;
         public bool Cancelled;
     }
 
     private readonly EngineLoop _loop;
     private readonly List<Pending> _pending = [];
     private readonly List<Pending> _due = [];
+    private long _nextOrder;
 
     internal InvokeScheduler(EngineLoop loop) => _loop = loop;
 
@@ -40,6 +42,7 @@ public sealed class InvokeScheduler
         p.Due = _loop.Clock.Time + MathF.Max(0f, delay);
         p.Repeat = repeat;
         p.AddedFrame = _loop.Clock.FrameCount;
+        p.Order = _nextOrder++;
         _pending.Add(p);
     }
 
@@ -75,12 +78,22 @@ public sealed class InvokeScheduler
             if (p.AddedFrame < frame && now >= p.Due) _due.Add(p);
         }
         if (_due.Count == 0) return;
-        // Earliest first; equal times keep the order they were asked in.
-        _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        // Earliest first; equal times keep the order they were asked in (List.Sort is not stable by itself).
+        _due.Sort(static (a, b) =>
+        {
+            int byTime = a.Due.CompareTo(b.Due);
+            return byTime != 0 ? byTime : a.Order.CompareTo(b.Order);
+        });
         for (int i = 0; i < _due.Count; i++)
         {
             var p = _due[i];
             if (p.Cancelled) continue;
+            if (p.Target.IsDestroyed)
+            {
+                // A repeating call on a destroyed target would otherwise wait here forever.
+                _pending.Remove(p);
+                continue;
+            }
             if (p.Repeat > 0f)
             {
                 p.Due += p.Repeat;
@@ -90,7 +103,6 @@ public sealed class InvokeScheduler
             {
                 _pending.Remove(p);
             }
-            if (p.Target.IsDestroyed) continue;
             try
             {
                 p.Call!(p.Target);

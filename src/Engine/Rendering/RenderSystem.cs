@@ -50,13 +50,13 @@ public sealed class RenderSystem
     /// <summary>The light the scene is lit by: the first enabled one, or null.</summary>
     public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
 
-    internal void Add(MeshRenderer r) => AddSlotted(_renderers, r, ref r._renderSlot);
+    internal void Add(MeshRenderer r) => SlotList.Add(_renderers, r, ref r._renderSlot);
 
-    internal void Remove(MeshRenderer r) => RemoveSlotted(_renderers, ref r._renderSlot, static (x, i) => x._renderSlot = i);
+    internal void Remove(MeshRenderer r) => SlotList.Remove(_renderers, ref r._renderSlot, static (x, i) => x._renderSlot = i);
 
-    internal void Add(BlobShadow s) => AddSlotted(_shadows, s, ref s._renderSlot);
+    internal void Add(BlobShadow s) => SlotList.Add(_shadows, s, ref s._renderSlot);
 
-    internal void Remove(BlobShadow s) => RemoveSlotted(_shadows, ref s._renderSlot, static (x, i) => x._renderSlot = i);
+    internal void Remove(BlobShadow s) => SlotList.Remove(_shadows, ref s._renderSlot, static (x, i) => x._renderSlot = i);
 
     // Cameras and lights are few and their order decides which one counts, so they keep it.
     internal void Add(Camera c)
@@ -72,27 +72,4 @@ public sealed class RenderSystem
     }
 
     internal void Remove(Light l) => _lights.Remove(l);
-
-    private static void AddSlotted<T>(List<T> list, T item, ref int slot)
-    {
-        if (slot >= 0) return;
-        slot = list.Count;
-        list.Add(item);
-    }
-
-    // Swap-remove: constant time, order does not matter for these lists.
-    private static void RemoveSlotted<T>(List<T> list, ref int slot, Action<T, int> setSlot)
-    {
-        int i = slot;
-        if (i < 0) return;
-        slot = -1;
-        int last = list.Count - 1;
-        if (i != last)
-        {
-            var moved = list[last];
-            list[i] = moved;
-            setSlot(moved, i);
-        }
-        list.RemoveAt(last);
-    }
 }

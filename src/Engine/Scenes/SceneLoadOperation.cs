@@ -30,6 +30,13 @@ public sealed class SceneLoadOperation : WaitObject
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        try
+        {
+            completed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene load {BuildIndex} completion handler failed: {e}");
+        }
     }
 }

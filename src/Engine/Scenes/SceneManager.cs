@@ -11,6 +11,8 @@ public sealed class SceneManager
     private readonly EngineLoop _loop;
     private readonly Dictionary<int, SceneDefinition> _scenes = [];
     private SceneLoadOperation? _pending;
+    // Loads replaced by a later request; their waiters are released by the swap that replaced them.
+    private readonly List<SceneLoadOperation> _superseded = [];
 
     /// <summary>
     /// Real seconds an asynchronous load takes to reach 0.9. Scenes build in one go at the swap, so the
@@ -41,7 +43,8 @@ public sealed class SceneManager
     /// <summary>
     /// Starts loading a scene; returns the operation. A second request while one is pending replaces the
     /// target of the first (the first's operation completes with the swap as well).
-    /// Unknown indices are logged and answered with an operation that never completes.
+    /// Unknown indices are logged and answered with an operation that never completes. A scene builder that
+    /// throws during the end-of-frame swap is logged, and the operations still complete.
     /// </summary>
     public SceneLoadOperation LoadSceneAsync(int buildIndex)
     {
@@ -51,7 +54,11 @@ public sealed class SceneManager
             Log.Error($"LoadSceneAsync: no scene with build index {buildIndex}");
             return op;
         }
-        if (_pending != null) Log.Warning($"LoadSceneAsync({buildIndex}) replaces pending load of {_pending.BuildIndex}");
+        if (_pending != null)
+        {
+            Log.Warning($"LoadSceneAsync({buildIndex}) replaces pending load of {_pending.BuildIndex}");
+            _superseded.Add(_pending);
+        }
         _pending = op;
         return op;
     }
@@ -84,7 +91,17 @@ public sealed class SceneManager
         if (_pending == null || _pending.progress < 0.9f) return;
         var op = _pending;
         _pending = null;
-        Swap(_scenes[op.BuildIndex]);
+        try
+        {
+            Swap(_scenes[op.BuildIndex]);
+        }
+        catch (Exception e)
+        {
+            // Inside a frame a failing scene builder is logged like any other callback; what it built stays.
+            Log.Error($"building scene {op.BuildIndex} failed: {e}");
+        }
+        for (int i = 0; i < _superseded.Count; i++) _superseded[i].Complete();
+        _superseded.Clear();
         op.Complete();
     }
 

@@ -45,7 +45,7 @@ public static class DataPaths
         {
             DataPlatform.Windows => string.IsNullOrEmpty(appData) ? home : appData,
             DataPlatform.MacOS => Path.Combine(home, "Library", "Application Support"),
-            // The XDG spec says a relative $XDG_DATA_HOME is invalid and must be ignored.
+            // Per the XDG base-directory rules a relative $XDG_DATA_HOME is invalid and must be ignored.
             _ => !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
                 ? xdgDataHome
                 : Path.Combine(home, ".local", "share"),

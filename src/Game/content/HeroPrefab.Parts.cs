@@ -69,13 +69,5 @@ public static partial class HeroPrefab
     }
 
     private static GameObject Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 pos, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = pos;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => Shapes.Primitive(parent, name, mesh, pos, scale, color);
 }

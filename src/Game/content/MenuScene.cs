@@ -97,13 +97,5 @@ public static class MenuScene
     }
 
     private static GameObject Shape(Transform? parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => Shapes.Primitive(parent, name, mesh, position, scale, color);
 }

@@ -81,15 +81,7 @@ public static class ProofScene
     }
 
     private static GameObject Shape(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => Shapes.Primitive(null, name, mesh, position, scale, color);
 
     private static GameObject Shadowed(GameObject go, float radius)
     {

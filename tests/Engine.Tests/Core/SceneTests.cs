@@ -68,4 +68,43 @@ public sealed class SceneTests : IDisposable
         Assert.False(op.isDone);
         Assert.True(cap.Contains("7"));
     }
+
+    [Fact]
+    public void A_load_replaced_by_another_completes_with_the_swap_that_replaced_it()
+    {
+        _loop.Scenes.LoadNow(0);
+        using var cap = Log.Capture();
+        Log.ConsoleEnabled = false;
+        var first = _loop.Scenes.LoadSceneAsync(0);
+        var second = _loop.Scenes.LoadSceneAsync(1);
+        _loop.Run(60);
+        Log.ConsoleEnabled = true;
+        Assert.True(second.isDone);
+        Assert.True(first.isDone);
+        Assert.Equal(1f, first.progress);
+        Assert.Equal(1, _loop.Scenes.ActiveSceneIndex);
+        Assert.True(cap.Contains("replaces pending load of 0"));
+    }
+
+    [Fact]
+    public void A_scene_builder_that_throws_inside_a_frame_is_logged_and_the_load_still_completes()
+    {
+        _loop.Scenes.Add(new SceneDefinition(2, "broken", () =>
+        {
+            Build("C");
+            throw new InvalidOperationException("broken builder");
+        }));
+        _loop.Scenes.LoadNow(0);
+        using var cap = Log.Capture();
+        Log.ConsoleEnabled = false;
+        var op = _loop.Scenes.LoadSceneAsync(2);
+        _loop.Run(60);
+        Log.ConsoleEnabled = true;
+        Assert.True(op.isDone);
+        Assert.Equal(2, _loop.Scenes.ActiveSceneIndex);
+        Assert.True(cap.Contains("broken builder"));
+        // What was built before the fault wakes as usual.
+        Assert.Contains("C.Awake", _j);
+        Assert.Null(GameObject.Find("A"));
+    }
 }

@@ -108,6 +108,43 @@ public sealed class SchedulingTests : IDisposable
         Assert.Equal(0, c.Hits);
     }
 
+    private sealed class Numbered : Behaviour
+    {
+        public List<int> Order = null!;
+        public int Number;
+
+        public void Record() => Order.Add(Number);
+    }
+
+    [Fact]
+    public void Calls_due_at_the_same_time_run_in_the_order_they_were_asked_for()
+    {
+        // More than a handful, so an unstable sort would show.
+        var order = new List<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            var n = new GameObject("n" + i).AddComponent<Numbered>();
+            n.Order = order;
+            n.Number = i;
+            n.Invoke(nameof(Numbered.Record), 0.1f);
+        }
+        _loop.Run(10, 0.02f);
+        Assert.Equal(Enumerable.Range(0, 40), order);
+    }
+
+    [Fact]
+    public void A_repeating_call_asked_of_a_destroyed_behaviour_is_dropped()
+    {
+        var c = NewCaller();
+        GameObject.Destroy(c.gameObject);
+        _loop.Tick(0.02f);
+        c.InvokeRepeating(nameof(Caller.Hit), 0f, 0.05f);
+        Assert.Equal(1, _loop.Invokes.Count);
+        _loop.Run(10, 0.02f);
+        Assert.Equal(0, c.Hits);
+        Assert.Equal(0, _loop.Invokes.Count);
+    }
+
     [Fact]
     public void Game_time_waits_stand_still_at_time_scale_zero_and_real_time_waits_do_not()
     {

@@ -10,7 +10,7 @@ public sealed class DataPathsTests
         Assert.Equal(Path.Combine("/xdg", "Keywood"), DataPaths.Resolve(DataPlatform.Unix, "/xdg", "/home/u", ""));
         Assert.Equal(Path.Combine("/home/u", ".local", "share", "Keywood"), DataPaths.Resolve(DataPlatform.Unix, null, "/home/u", ""));
         Assert.Equal(Path.Combine("/home/u", ".local", "share", "Keywood"), DataPaths.Resolve(DataPlatform.Unix, "", "/home/u", ""));
-        // A relative XDG_DATA_HOME is invalid by the spec and ignored.
+        // A relative XDG_DATA_HOME is invalid under the XDG base-directory rules and ignored.
         Assert.Equal(Path.Combine("/home/u", ".local", "share", "Keywood"), DataPaths.Resolve(DataPlatform.Unix, "rel/dir", "/home/u", ""));
     }
 

@@ -56,8 +56,10 @@ public sealed class SDKManagerLifecycleTests : IDisposable
         new GameObject("settings").AddComponent<ChannelSettings>().appChannelType = scene;
         ChannelSettings.OverrideKind = option;
 
-        Assert.IsType(expected, ChannelInterface.Instance);
-        Assert.Same(ChannelInterface.Instance, ChannelInterface.Instance);
+        var first = ChannelInterface.Instance;
+        Assert.IsType(expected, first);
+        // Made once: a second read answers the same object.
+        Assert.Same(first, ChannelInterface.Instance);
     }
 
     [Fact]

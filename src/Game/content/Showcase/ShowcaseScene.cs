@@ -217,26 +217,10 @@ public static partial class ShowcaseScene
     }
 
     private static GameObject Shape(string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => Shapes.Primitive(null, name, mesh, position, scale, color);
 
     private static GameObject Part(string name, PrimitiveMesh mesh, Transform parent, Vector3 localPosition, Vector3 localScale, Color color)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.color = color;
-        return go;
-    }
+        => Shapes.Primitive(parent, name, mesh, localPosition, localScale, color);
 
     private static void Shadow(GameObject go, float radius)
     {
