@@ -12,7 +12,8 @@ namespace Keywood.Engine.Effects;
 public sealed partial class ParticleEffect : Behaviour
 {
     internal int _effectSlot = -1;
-    private Particle[] _particles = new Particle[100];
+    // Sized to maxParticles at the first birth, so a short-lived effect with a small cap never holds the default buffer.
+    private Particle[] _particles = [];
     private int _count;
     private int _maxParticles = 100;
     private bool _emitting;

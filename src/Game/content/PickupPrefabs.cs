@@ -31,6 +31,9 @@ public static class PickupPrefabs
 
     private static readonly Dictionary<string, Prefab> Cache = [];
 
+    // Particles in the one burst of a pickup's sparkle.
+    private const int SparkleParticles = 14;
+
     /// <summary>A coin pickup worth <paramref name="count"/> coins (resource index 0).</summary>
     public static Prefab Coins(int count) => Get("Coin" + count, () => Resource(0, count));
 
@@ -145,7 +148,9 @@ public static class PickupPrefabs
         var fx = go.AddComponent<ParticleEffect>();
         fx.duration = 0.5f;
         fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 14));
+        fx.bursts.Add(new ParticleBurst(0f, SparkleParticles));
+        // One burst and no stream: the cap is the burst, so each sparkle holds only the particles it shows.
+        fx.maxParticles = SparkleParticles;
         fx.shape = ParticleShape.Sphere;
         fx.shapeRadius = 0.2f;
         fx.startSpeed = new FloatRange(1.5f, 3f);

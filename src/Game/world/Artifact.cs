@@ -43,7 +43,11 @@ public sealed class Artifact : Behaviour
     }
 
     /// <summary>Starts the flight to the hero (run by a delayed call).</summary>
-    public void ActiveMove() => _move = true;
+    public void ActiveMove()
+    {
+        _move = true;
+        PickupFlight.Begin(_rb);
+    }
 
     // An impulse, not a velocity change: a heavier key rises less.
     private void AddForce() => _rb?.AddForce(Vector3.UnitY, ForceMode.Impulse);

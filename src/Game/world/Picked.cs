@@ -44,7 +44,11 @@ public sealed class Picked : Behaviour
     }
 
     /// <summary>Starts the flight to the hero (run by a delayed call).</summary>
-    public void ActiveMove() => _move = true;
+    public void ActiveMove()
+    {
+        _move = true;
+        PickupFlight.Begin(_rb);
+    }
 
     private void AddForce() => _rb?.AddForce(Vector3.UnitY * 2f, ForceMode.VelocityChange);
 

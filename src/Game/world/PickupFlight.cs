@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
 
 namespace Keywood.Game.World;
 
@@ -12,6 +13,15 @@ internal static class PickupFlight
 
     /// <summary>Share of the gap closed per second of physics time.</summary>
     public const float Rate = 7f;
+
+    /// <summary>
+    /// Starts the flight. The body stops being pushed by contacts and gravity while its position is steered,
+    /// or a pickup squeezed under the ground by a pile would hang there and never be credited.
+    /// </summary>
+    public static void Begin(Rigidbody? body)
+    {
+        if (body != null) body.isKinematic = true;
+    }
 
     public static void Step(Transform? self, Transform? player)
     {
