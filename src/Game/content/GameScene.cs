@@ -82,24 +82,14 @@ public static partial class GameScene
 
     private static CameraPlayer BuildCameraAndLight(GameLook look, GameObject hero)
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.position = HeroStart + CameraOffset;
-        cam.transform.rotation = Mathf.Euler(CameraPitch, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 70f;
-        camera.backgroundColor = look.Sky;
-        var follow = cam.AddComponent<CameraPlayer>();
+        var camera = Shapes.MainCamera(HeroStart + CameraOffset, Mathf.Euler(CameraPitch, 0f, 0f), 70f, look.Sky);
+        var follow = camera.gameObject.AddComponent<CameraPlayer>();
         follow.target = hero.transform;
         follow.offset_X = CameraOffset.X;
         follow.offset_Z = CameraOffset.Z;
         follow._playerVelocity = 4f;
 
-        var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Mathf.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
-        RenderSettings.ambientLight = new Color(0.4f, 0.44f, 0.5f);
+        Shapes.Sun(new Vector3(55f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f, new Color(0.4f, 0.44f, 0.5f));
         return follow;
     }
 

@@ -54,19 +54,9 @@ public static class MenuScene
 
     private static void BuildWorld()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.position = new Vector3(0f, 4.2f, -9f);
-        cam.transform.LookAt(new Vector3(0f, 1.4f, 2f));
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
-        camera.backgroundColor = Color.FromHex(0xA5D8F3);
-
-        var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Mathf.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.97f, 0.9f);
-        light.intensity = 0.85f;
-        RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.52f);
+        var eye = new Vector3(0f, 4.2f, -9f);
+        Shapes.MainCamera(eye, Mathf.LookRotation(new Vector3(0f, 1.4f, 2f) - eye), 50f, Color.FromHex(0xA5D8F3));
+        Shapes.Sun(new Vector3(50f, -30f, 0f), new Color(1f, 0.97f, 0.9f), 0.85f, new Color(0.42f, 0.46f, 0.52f));
 
         Shape(null, "Ground", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(80f, 1f, 80f), GroundColor);
         // Trees around a clearing; fixed places so the menu looks the same every time.

@@ -49,19 +49,9 @@ public static class ProofScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.position = new Vector3(0f, 9f, -10f);
-        cam.transform.LookAt(new Vector3(0f, 0.5f, 1.5f));
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 50f;
-        camera.backgroundColor = Color.FromHex(0x9CCBEA);
-
-        var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Mathf.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
-        RenderSettings.ambientLight = new Color(0.38f, 0.42f, 0.5f);
+        var eye = new Vector3(0f, 9f, -10f);
+        Shapes.MainCamera(eye, Mathf.LookRotation(new Vector3(0f, 0.5f, 1.5f) - eye), 50f, Color.FromHex(0x9CCBEA));
+        Shapes.Sun(new Vector3(55f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f, new Color(0.38f, 0.42f, 0.5f));
 
         var ground = Shape("Ground", PrimitiveMesh.Plane, new Vector3(0f, 0f, 0f), new Vector3(60f, 1f, 60f), GroundColor);
         _ = ground;

@@ -92,21 +92,12 @@ public static partial class ShowcaseScene
 
     private static void BuildCameraAndLight()
     {
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.position = new Vector3(0f, 14f, -12f);
+        var eye = new Vector3(0f, 14f, -12f);
         // Aimed below the arena's centre so the arena sits in the top half, above the widget panel.
-        cam.transform.LookAt(new Vector3(0f, 0f, 2.9f));
-        cam.transform.rotation = cam.transform.rotation * Mathf.Euler(9f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.backgroundColor = Sky;
+        var aim = Mathf.LookRotation(new Vector3(0f, 0f, 2.9f) - eye) * Mathf.Euler(9f, 0f, 0f);
+        var camera = Shapes.MainCamera(eye, aim, 40f, Sky);
 
-        var sun = new GameObject("Directional Light");
-        sun.transform.rotation = Mathf.Euler(55f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.intensity = 0.85f;
-        RenderSettings.ambientLight = new Color(0.4f, 0.44f, 0.52f);
+        Shapes.Sun(new Vector3(55f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f, new Color(0.4f, 0.44f, 0.52f));
     }
 
     private static void BuildGround()
