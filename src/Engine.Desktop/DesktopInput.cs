@@ -51,6 +51,8 @@ public sealed class DesktopInput : IInputSource
         map[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
         map[(int)KeyCode.Tab] = KeyboardKey.Tab;
         map[(int)KeyCode.Delete] = KeyboardKey.Delete;
+        map[(int)KeyCode.Home] = KeyboardKey.Home;
+        map[(int)KeyCode.End] = KeyboardKey.End;
         map[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
         map[(int)KeyCode.RightArrow] = KeyboardKey.Right;
         map[(int)KeyCode.UpArrow] = KeyboardKey.Up;

@@ -12,6 +12,7 @@ public enum KeyCode
     LeftArrow, RightArrow, UpArrow, DownArrow,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Home, End,
 #pragma warning restore CS1591
     /// <summary>Number of key codes (array size).</summary>
     Count,

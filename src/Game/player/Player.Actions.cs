@@ -40,7 +40,6 @@ public sealed partial class Player
         if (!_target.IsAlive()) return;
         var t = transform;
         Vector3 to = _target.position - t.position;
-        to.Y = 0f;
         if (to.LengthSquared() < 1e-8f) return;
         t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
     }

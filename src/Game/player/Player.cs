@@ -144,6 +144,7 @@ public sealed partial class Player : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
+            // An enemy destroyed this frame may still be listed; reading its transform would fail.
             if (!e.IsAlive()) continue;
             float d = Vector3.DistanceSquared(e.transform.position, here);
             if (d < bestSq)

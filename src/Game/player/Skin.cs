@@ -82,6 +82,7 @@ public sealed class Skin : Behaviour
     /// <summary>Shows the health on the bar and the label.</summary>
     public void showHp()
     {
+        // 0/0 would put NaN into the bar's fill.
         if (_hpFill != null) _hpFill.fill = maxHp > 0f ? hp / maxHp : 0f;
         if (_hpText != null) _hpText.text = hp.ToString(CultureInfo.InvariantCulture);
     }

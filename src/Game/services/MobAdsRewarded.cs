@@ -1,4 +1,6 @@
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
+using Keywood.Game.World;
 
 namespace Keywood.Game.Services;
 
@@ -9,15 +11,15 @@ public sealed class MobAdsRewarded : Behaviour
     public const string rewardedUnitId = "keywood-reward-unit-000000000000000001";
     public const string rewardedUnitId2 = "keywood-reward-unit-000000000000000002";
 
-    // Typed loosely until the game manager and the inventories exist; nothing reads them.
-    public Behaviour? gameManager;
+    public GameManager? gameManager;
     public RewardedAdsVideo? _rewardedAdsVideo;
-    public Behaviour? _inventory;
-    public Behaviour? _menuInventory;
+    public Inventory? _inventory;
+    public MenuInventory? _menuInventory;
     public int ids;
 
     public override void OnEnable()
     {
+        gameManager = GetComponent<GameManager>();
         _rewardedAdsVideo = GetComponent<RewardedAdsVideo>();
     }
 

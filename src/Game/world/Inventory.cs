@@ -103,6 +103,7 @@ public sealed class Inventory : Behaviour, IClientEventListener
     /// <summary>Lights key slot <paramref name="index"/> and counts one more key.</summary>
     public void UpdateArt(int index)
     {
+        // A key whose slot the display lacks still counts toward the door, instead of failing the pickup.
         if (index >= 0 && index < _arts.Length) SetImageActive(_arts[index], false);
         if (index >= 0 && index < _artsEnabled.Length) SetImageActive(_artsEnabled[index], true);
         if (index >= 0 && index < _animArts.Length) _animArts[index]?.Play();

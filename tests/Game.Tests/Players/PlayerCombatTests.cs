@@ -73,6 +73,19 @@ public sealed class PlayerCombatTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_enemy_still_listed_is_passed_over_for_the_nearest_live_one()
+    {
+        var f = new HeroFixture(_scope);
+        var near = f.Enemy(new Vector3(2f, 0f, 0f));
+        var far = f.Enemy(new Vector3(0f, 0f, 9f));
+        GameObject.Destroy(near.gameObject);
+        f.Ui.Tick();
+        Assert.Contains(near, f.Manager.enemyList);
+        f.Ui.Tick();
+        Assert.Same(far.transform, f.Player._target);
+    }
+
+    [Fact]
     public void An_empty_list_keeps_the_last_target_and_a_destroyed_one_counts_as_absent()
     {
         var f = new HeroFixture(_scope);
@@ -88,6 +101,23 @@ public sealed class PlayerCombatTests : IDisposable
         var heading = f.Player.transform.rotation;
         f.Player.LookToTarget(10f);
         Assert.Equal(heading, f.Player.transform.rotation);
+    }
+
+    [Fact]
+    public void Looking_at_a_target_aims_straight_at_it_including_its_height()
+    {
+        var f = new HeroFixture(_scope);
+        var e = f.Enemy(new Vector3(0f, 2f, 2f), listed: false);
+        f.Player._target = e.transform;
+        f.Player.LookToTarget(90f);
+        var fwd = f.Player.transform.forward;
+        Assert.Equal(MathF.Sqrt(0.5f), fwd.Y, 3);
+        Assert.Equal(MathF.Sqrt(0.5f), fwd.Z, 3);
+
+        // The turn is capped: 10 of the 45 degrees up.
+        f.Player.transform.rotation = Quaternion.Identity;
+        f.Player.LookToTarget(10f);
+        Assert.Equal(MathF.Sin(10f * Mathf.Deg2Rad), f.Player.transform.forward.Y, 3);
     }
 
     [Fact]

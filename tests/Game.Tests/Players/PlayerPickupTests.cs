@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
 using Keywood.Game.Content;
 using Keywood.Game.Core;
 using Keywood.Game.Tests.Support;
@@ -58,6 +59,20 @@ public sealed class PlayerPickupTests : IDisposable
         Assert.Equal(1, counters.Sum());
         Assert.Equal(1, f.Audio.picked!.playCount);
         Assert.Empty(f.Quests.Goals);
+    }
+
+    [Fact]
+    public void A_pickup_touching_two_of_the_heros_colliders_at_once_is_credited_once()
+    {
+        var f = new HeroFixture(_scope);
+        var second = f.Player.gameObject.AddComponent<SphereCollider>();
+        second.center = new Vector3(0f, 1f, 0f);
+        second.radius = 0.5f;
+        var coin = Drop(f, PickupPrefabs.Coins(5), f.Player.transform.position + new Vector3(0f, 1f, 0f));
+        Collect(f, coin);
+        Assert.Equal(5, f.Player._inventory!.coinRes);
+        Assert.Equal(1, f.Audio.getCoin!.playCount);
+        Assert.Equal([5], f.Quests.Goals);
     }
 
     [Fact]

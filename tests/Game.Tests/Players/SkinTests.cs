@@ -35,6 +35,17 @@ public sealed class SkinTests : IDisposable
     }
 
     [Fact]
+    public void A_skin_without_maximum_health_shows_an_empty_bar()
+    {
+        var f = new HeroFixture(_scope);
+        f.Skin.maxHp = 0f;
+        f.Skin.hp = 0f;
+        f.Skin.showHp();
+        Assert.Equal(0f, f.Skin._hpFill!.fill);
+        Assert.Equal("0", f.Skin._hpText!.text);
+    }
+
+    [Fact]
     public void Stored_health_and_clothes_are_read_at_the_first_frame()
     {
         var store = _scope.Loop.Store;

@@ -1,4 +1,5 @@
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 using Keywood.Game.Services;
 using Keywood.Game.Tests.Support;
 
@@ -35,6 +36,7 @@ public sealed class AdHookTests : IDisposable
     public void The_rewarded_hook_remembers_the_request_and_grants_nothing()
     {
         var go = new GameObject("ads");
+        var manager = go.AddComponent<GameManager>();
         var video = go.AddComponent<RewardedAdsVideo>();
         var rewarded = go.AddComponent<MobAdsRewarded>();
         _scope.Loop.Tick(1f / 60f);
@@ -45,6 +47,7 @@ public sealed class AdHookTests : IDisposable
         Assert.Equal("Rewarded_Android", video._adUnitId);
         Assert.Same(rewarded, video._mobAdsRewarded);
         Assert.Same(video, rewarded._rewardedAdsVideo);
+        Assert.Same(manager, rewarded.gameManager);
         Assert.Equal(3, video.IDs);
         Assert.False(video.isReady);
     }

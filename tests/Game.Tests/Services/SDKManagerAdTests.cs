@@ -189,9 +189,10 @@ public sealed class SDKManagerAdTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Android", 1)]
-    [InlineData("Linux", 0)]
-    public void The_back_key_reaches_the_exit_flow_on_Android_only(string platform, int exits)
+    [InlineData("Android", Keywood.Engine.Input.KeyCode.Escape, 1)]
+    [InlineData("Android", Keywood.Engine.Input.KeyCode.Home, 1)]
+    [InlineData("Linux", Keywood.Engine.Input.KeyCode.Escape, 0)]
+    public void The_back_and_home_keys_reach_the_exit_flow_on_Android_only(string platform, Keywood.Engine.Input.KeyCode key, int exits)
     {
         var input = new ScriptedInput();
         _scope.Loop.InputSource = input;
@@ -199,7 +200,7 @@ public sealed class SDKManagerAdTests : IDisposable
         _ = Facade;
         _scope.Loop.Tick(1f / 60f);
 
-        input.Held.Add(Keywood.Engine.Input.KeyCode.Escape);
+        input.Held.Add(key);
         _scope.Loop.Run(3);
 
         Assert.Equal(exits, _channel.Calls.Count(c => c == "Exit"));

@@ -133,6 +133,22 @@ public sealed class InventoryTests : IDisposable
         Assert.False(inv._artsEnabled[1]!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_key_for_a_slot_the_display_lacks_is_counted_without_lighting_any_slot(int index)
+    {
+        var inv = Build();
+        inv.UpdateArt(index);
+        Assert.Equal(1, inv.artInt);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(inv._arts[i]!.gameObject.activeSelf);
+            Assert.False(inv._artsEnabled[i]!.gameObject.activeSelf);
+            Assert.Equal(0, inv._animArts[i]!.playCount);
+        }
+    }
+
     [Fact]
     public void A_coin_change_in_the_store_keeps_the_coins_picked_up_since_the_last_save()
     {
