@@ -66,6 +66,7 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
         if (Instance != null && Instance != this)
         {
             GameObject.Destroy(gameObject);
+            // A duplicate that is going away must not restore or reset the worlds the live one drives.
             return;
         }
         _instance = this;
@@ -88,6 +89,7 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
             _timeToLose -= Time.deltaTime;
             if (_imageChance != null) _imageChance.fillAmount = _timeToLose / 10f;
         }
+        // A is also the strafe-left key on a keyboard, so the skip key only works in debug runs.
         if (DebugKeys && Input.GetKeyDown(KeyCode.A)) NextScene();
     }
 

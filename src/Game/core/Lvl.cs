@@ -32,6 +32,7 @@ public sealed class Lvl : Behaviour
             if (random.Count == 0) break;
             indexR = Rng.Range(0, random.Count);
             var t = _tree[random[indexR]];
+            // A level given fewer than three key templates places only those it has.
             if (t.IsAlive() && !t.hasArt && artINT <= 2 && artINT < arts.Length)
             {
                 t.hasArt = true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
@@ -20,6 +21,7 @@ public static partial class ProgressTool
     /// </summary>
     public static string TodayTimeStr
     {
+        // One clock read for all three parts, so a read at midnight cannot mix two dates.
         get => _todayTimeStr ??= FormatDay((EngineLoop.Current?.Device ?? FallbackDevice).Now());
         set => _todayTimeStr = value;
     }
@@ -30,7 +32,8 @@ public static partial class ProgressTool
     private static IKeyValueStore Store => EngineLoop.Require().Store;
 
     /// <summary>The day string of <paramref name="date"/>: year, month and day in plain decimal joined by "_".</summary>
-    public static string FormatDay(DateTime date) => $"{date.Year}_{date.Month}_{date.Day}";
+    public static string FormatDay(DateTime date) =>
+        string.Create(CultureInfo.InvariantCulture, $"{date.Year}_{date.Month}_{date.Day}");
 
     public static int GetCoin() => Store.GetInt(ProgressKeys.Coin, 0);
 

@@ -60,7 +60,6 @@ public sealed class Scene : Behaviour
     public void SetLvl()
     {
         int n = Lvls.Length;
-        if (n == 0) return;
         for (int i = 0; i < n; i++) SetSpawner(i, false);
         for (int i = 0; i <= lvl - 2 && i < n; i++) SetLevelActive(i, false);
         for (int i = lvl + 1; i < n; i++) SetLevelActive(i, false);

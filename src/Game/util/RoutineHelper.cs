@@ -60,13 +60,8 @@ public static class RoutineHelper
 
     private static IEnumerator DelayFrameFunc(Action? action)
     {
-        // A routine started before the scheduler's pass of this frame would be resumed in this same frame.
-        int frame = Time.frameCount;
-        do
-        {
-            yield return null;
-        }
-        while (Time.frameCount == frame);
+        // The runner resumes a routine no earlier than the frame after it started, so one yield is one frame.
+        yield return null;
         action?.Invoke();
     }
 

@@ -203,6 +203,9 @@ public sealed class ProgressToolTests : IDisposable
         _scope.Loop.Device.Now = static () => new DateTime(2024, 3, 7, 23, 59, 0);
 
         Assert.Equal("2024_3_7", ProgressTool.TodayTimeStr);
+        // Taken once: a later clock does not move it (only the network clock replaces it).
+        _scope.Loop.Device.Now = static () => new DateTime(2024, 3, 8, 0, 1, 0);
+        Assert.Equal("2024_3_7", ProgressTool.TodayTimeStr);
         Assert.Equal("2024_12_25", ProgressTool.FormatDay(new DateTime(2024, 12, 25)));
     }
 

@@ -98,12 +98,22 @@ public sealed class GameStartTests : FlowTestBase
     [Fact]
     public void A_second_game_manager_destroys_its_own_object_and_the_first_stays_shared()
     {
-        var g = Start(2);
-        var extra = new GameObject("Extra").AddComponent<GameManager>();
-        Scope.Loop.Tick(1f / 60f);
+        Saved(game: 1, scene: 0, lvl: 1, lvls: 5);
+        var g = Start(3);
+        g.Worlds[0].lvl = 2;
+        g.Hero.transform.position = new System.Numerics.Vector3(1.5f, 0f, 27f);
 
+        // Handed the same worlds and hero, the duplicate must leave them alone while it goes away.
+        var extra = new GameObject("Extra").AddComponent(new GameManager { scenes = g.Worlds, player = g.Hero });
+
+        Assert.Equal(2, g.Worlds[0].lvl);
+        Assert.Equal(1.5f, g.Hero.transform.position.X, 3);
+        Assert.Equal(27f, g.Hero.transform.position.Z, 3);
+        Scope.Loop.Tick(1f / 60f);
         Assert.False(extra.IsAlive());
         Assert.Same(g.Manager, GameManager.Instance);
+        // Its bus registrations went with it: one manager hears the wave count.
+        Assert.Equal(1, EventManager.Instance.GetListenerCount(ClientEventType.EnemyNum));
     }
 
     [Fact]

@@ -26,6 +26,15 @@ public sealed class LevelFlowTests : FlowTestBase
     }
 
     [Fact]
+    public void SetLvl_refreshes_the_labels_even_for_a_world_without_levels()
+    {
+        var g = Start(0);
+
+        Assert.Equal("第1关", g.LevelLabel.text);
+        Assert.Equal("进攻波数：0/0", g.WaveLabel.text);
+    }
+
+    [Fact]
     public void Completing_a_level_inside_a_world_saves_and_activates_the_next()
     {
         Saved(game: 1, scene: 0, lvl: 2, lvls: 3);
