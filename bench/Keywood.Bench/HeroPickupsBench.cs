@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Content;
@@ -37,11 +36,7 @@ public class HeroPickupsBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        _loop = new EngineLoop();
-        _loop.InputState.ScreenSize = new Vector2(540f, 960f);
-        SceneCatalog.Register(_loop);
-        _loop.Scenes.LoadNow(1);
+        _loop = BenchScenes.Load(1);
         _hero = WaitForStandingHero();
 
         Drop();

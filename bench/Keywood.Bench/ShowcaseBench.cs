@@ -1,6 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Game.Content;
 
@@ -21,11 +19,7 @@ public class ShowcaseBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        _loop = new EngineLoop();
-        _loop.InputState.ScreenSize = new Vector2(540f, 960f);
-        SceneCatalog.Register(_loop);
-        _loop.Scenes.LoadNow(SceneCatalog.ShowcaseIndex);
+        _loop = BenchScenes.Load(SceneCatalog.ShowcaseIndex);
         _loop.Run(300);
     }
 

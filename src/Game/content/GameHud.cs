@@ -37,12 +37,7 @@ internal sealed partial class GameHud
     public required KeySlotPulse[] KeyPulse { get; init; }
     public required Button Quest { get; init; }
     public required Button Upgrade { get; init; }
-    public required Button Sound { get; init; }
-    public required Button Music { get; init; }
-    public required Image SoundIcon { get; init; }
-    public required Image MusicIcon { get; init; }
-    public required Sprite SoundOn { get; init; }
-    public required Sprite SoundOff { get; init; }
+    public required SoundToggles Toggles { get; init; }
     public required Joystick Joystick { get; init; }
     public required Button[] Skills { get; init; }
     public required Text[] SkillCounts { get; init; }
@@ -86,12 +81,7 @@ internal sealed partial class GameHud
             KeyPulse = pulse,
             Quest = quest,
             Upgrade = strengthen,
-            Sound = sound,
-            Music = music,
-            SoundIcon = soundIcon,
-            MusicIcon = musicIcon,
-            SoundOn = soundOn,
-            SoundOff = soundOff,
+            Toggles = new SoundToggles(sound, music, soundIcon, musicIcon, soundOn, soundOff),
             Joystick = joystick,
             Skills = skills,
             SkillCounts = counts,

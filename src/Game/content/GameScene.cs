@@ -72,11 +72,7 @@ public static partial class GameScene
 
     private static void WireHud(GameHud hud, AudioManager audio, GameManager gm)
     {
-        audio.spriteSong = [hud.SoundOn, hud.SoundOff];
-        audio.song = hud.SoundIcon;
-        audio.songMusic = hud.MusicIcon;
-        hud.Sound.onClick.AddListener(audio.Mute);
-        hud.Music.onClick.AddListener(audio.MusicMute);
+        hud.Toggles.Wire(audio);
         _ = gm;
     }
 

@@ -45,11 +45,7 @@ public static class MenuScene
             loadingObject.SetActive(true);
         });
 
-        audio.spriteSong = [ui.SoundOn, ui.SoundOff];
-        audio.song = ui.SoundIcon;
-        audio.songMusic = ui.MusicIcon;
-        ui.Sound.onClick.AddListener(audio.Mute);
-        ui.Music.onClick.AddListener(audio.MusicMute);
+        ui.Toggles.Wire(audio);
     }
 
     private static void BuildWorld()

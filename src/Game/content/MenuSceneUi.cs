@@ -15,12 +15,7 @@ internal sealed class MenuSceneUi
     public required Text Coins { get; init; }
     public required Text Level { get; init; }
     public required Button Play { get; init; }
-    public required Button Sound { get; init; }
-    public required Button Music { get; init; }
-    public required Image SoundIcon { get; init; }
-    public required Image MusicIcon { get; init; }
-    public required Sprite SoundOn { get; init; }
-    public required Sprite SoundOff { get; init; }
+    public required SoundToggles Toggles { get; init; }
     public required Loading Loading { get; init; }
 
     public static MenuSceneUi Build()
@@ -64,12 +59,7 @@ internal sealed class MenuSceneUi
             Coins = coins,
             Level = level,
             Play = play,
-            Sound = sound,
-            Music = music,
-            SoundIcon = soundIcon,
-            MusicIcon = musicIcon,
-            SoundOn = soundOn,
-            SoundOff = soundOff,
+            Toggles = new SoundToggles(sound, music, soundIcon, musicIcon, soundOn, soundOff),
             Loading = BuildLoading(root),
         };
     }
