@@ -4,9 +4,10 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
+using Keywood.Showcase;
 
 namespace Keywood.App;
 
@@ -58,6 +59,7 @@ public static class Program
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         SceneCatalog.Register(loop);
+        ToolScenes.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();
         if (!loop.Scenes.Has(options.Scene))

@@ -2,7 +2,7 @@ using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Core;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;

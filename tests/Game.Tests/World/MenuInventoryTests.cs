@@ -1,6 +1,6 @@
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;

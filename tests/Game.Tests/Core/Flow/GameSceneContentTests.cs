@@ -1,6 +1,7 @@
 using System.Text;
 using Keywood.Engine.Objects;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Layouts;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;
