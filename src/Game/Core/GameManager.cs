@@ -27,8 +27,8 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public float _timeToLose = 10f;
     public Inventory? _inventory;
     public Loading? _loading;
-    // The quest giver is held by its base type until its component exists; its Save is reached by name.
-    public Behaviour? _questGiver;
+    // Called directly: the giver is usually hidden (quest window closed) when the game saves.
+    public IQuestGiver? _questGiver;
     public Scene[] scenes = [];
     public Player? player;
     public List<Behaviour> enemyList = [];
