@@ -54,7 +54,7 @@ public sealed partial class Player
                     {
                         int amount = (int)(s.maxHp * 0.3f);
                         s.Health(amount);
-                        ShowDamage(amount, Color.Green);
+                        ShowHeal(amount, Color.Green);
                     }
                     else
                     {

@@ -23,6 +23,9 @@ public sealed partial class Player : Behaviour
 
     private static Player? _instance;
 
+    // Set by Die and cleared by Alive: further hits on a dead hero must not die again (a second overlay).
+    private bool _dead;
+
     public Prefab? _rewardObject;
     public Skin?[] skin = [];
     public GameManager? gameManager;
@@ -163,11 +166,16 @@ public sealed partial class Player : Behaviour
         if (_lookTarget && _target.IsAlive()) LookToTarget(10f);
     }
 
-    private void ShowDamage(int damage, Color color)
+    private void ShowDamage(int damage, Color color) => NextPopup()?.StartMotion(damage, color);
+
+    private void ShowHeal(int amount, Color color) => NextPopup()?.StartHealMotion(amount, color);
+
+    // The popups are used in turn, starting with slot 1.
+    private ClickObj? NextPopup()
     {
-        if (textPool.Length == 0) return;
+        if (textPool.Length == 0) return null;
         NumText = NumText >= textPool.Length - 1 ? 0 : NumText + 1;
-        textPool[NumText]?.StartMotion(damage, color);
+        return textPool[NumText];
     }
 
     private void SetCollider(bool on)
