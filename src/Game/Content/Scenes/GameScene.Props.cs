@@ -14,7 +14,7 @@ public static partial class GameScene
     private static readonly Color Gold = Color.FromHex(0xFFC107);
 
     /// <summary>Scenery of one prop; harvesting comes with the harvestables' own components.</summary>
-    private static GameObject BuildProp(Transform level, PropLayout prop, GameLook look)
+    internal static GameObject BuildProp(Transform level, PropLayout prop, GameLook look)
     {
         var go = new GameObject(prop.Name, level);
         go.transform.localPosition = prop.Position;
