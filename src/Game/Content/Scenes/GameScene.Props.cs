@@ -4,6 +4,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.Rendering;
 using Keywood.Game.Content.Layouts;
+using Keywood.Game.World;
 
 namespace Keywood.Game.Content.Scenes;
 
@@ -54,6 +55,8 @@ public static partial class GameScene
         var shadow = go.AddComponent<BlobShadow>();
         shadow.radius = prop.Kind == PropKind.Tree ? 1.1f : 0.6f;
         shadow.opacity = 0.45f;
+        // Standing between the camera and the hero, it fades so the hero and its health bar stay in view.
+        go.AddComponent<FadingProp>();
         return go;
     }
 

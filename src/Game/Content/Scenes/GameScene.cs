@@ -87,6 +87,7 @@ public static partial class GameScene
         follow.offset_X = CameraOffset.X;
         follow.offset_Z = CameraOffset.Z;
         follow._playerVelocity = 4f;
+        camera.gameObject.AddComponent<PropFader>().target = hero.transform;
 
         Shapes.Sun(new Vector3(55f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f, new Color(0.4f, 0.44f, 0.5f));
         return follow;
