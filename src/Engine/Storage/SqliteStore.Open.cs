@@ -211,17 +211,13 @@ public sealed partial class SqliteStore
             }
             if (!readOnly)
             {
-                // WAL: a commit is one append to the log, so a kill mid-write leaves the last commit intact.
+                // A new file is switched to WAL by the writer before its first commit, so a full disk at start only delays it.
+                if (!fresh) UseWal(conn);
                 // synchronous=NORMAL in WAL mode survives a process kill (the OS has the pages); only a
                 // power cut may lose the latest commits, never consistency. It spares each commit an fsync.
-                string mode = Scalar(conn, "PRAGMA journal_mode=WAL")?.ToString() ?? "";
-                if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
-                {
-                    Log.Warning($"save store {path} could not use WAL (journal mode is '{mode}'); saves stay atomic but slower");
-                }
                 Execute(conn, "PRAGMA synchronous=NORMAL");
             }
-            // A new file gets its table from the writer's first commit, so a full disk at start only delays it.
+            // A new file gets its table from the writer's first commit.
             loaded.Fresh = fresh;
             if (!fresh) Load(conn, schema, loaded);
             if (readOnly) conn.Dispose();
@@ -293,6 +289,16 @@ public sealed partial class SqliteStore
         var lines = new List<string>();
         while (reader.Read()) lines.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
         return lines.Count == 1 ? lines[0] : string.Join("; ", lines);
+    }
+
+    /// <summary>WAL: a commit is one append to the log, so a kill mid-write leaves the last commit intact.</summary>
+    private static void UseWal(SqliteConnection conn)
+    {
+        string mode = Scalar(conn, "PRAGMA journal_mode=WAL")?.ToString() ?? "";
+        if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning($"save store {conn.DataSource} could not use WAL (journal mode is '{mode}'); saves stay atomic but slower");
+        }
     }
 
     private static void CreateSchema(SqliteConnection conn, SqliteTransaction tx) =>

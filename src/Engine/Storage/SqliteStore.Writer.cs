@@ -175,6 +175,8 @@ public sealed partial class SqliteStore
     {
         if (WriteFault?.Invoke() is { } fault) throw fault;
         var conn = _connection!;
+        // Outside any transaction, as SQLite requires for a journal mode change.
+        if (_needsSchema) UseWal(conn);
         using var tx = conn.BeginTransaction();
         if (_needsSchema) CreateSchema(conn, tx);
         if (_purgeBadKeys) Execute(conn, tx, "DELETE FROM kv WHERE typeof(key) <> 'text'");
