@@ -138,6 +138,13 @@ public sealed partial class SqliteStore
         var loaded = new LoadResult();
         string readReason = "";
         var result = File.Exists(path) ? TryOpen(path, readOnly: true, schema, loaded, out _, out readReason) : OpenResult.Opened;
+        if (result != OpenResult.Opened && File.Exists(path))
+        {
+            // WAL needs its -shm beside the file; in a read-only folder that may be missing and cannot be made.
+            // Immutable reads the main file alone: only a -wal left by a crash is then not seen.
+            loaded.Clear();
+            result = TryOpen(path, readOnly: true, schema, loaded, out _, out readReason, immutable: true);
+        }
         if (result != OpenResult.Opened)
         {
             loaded.Clear();
@@ -175,13 +182,13 @@ public sealed partial class SqliteStore
         }
     }
 
-    private static OpenResult TryOpen(string path, bool readOnly, KeySchema? schema, LoadResult loaded, out SqliteConnection? connection, out string reason)
+    private static OpenResult TryOpen(string path, bool readOnly, KeySchema? schema, LoadResult loaded, out SqliteConnection? connection, out string reason, bool immutable = false)
     {
         connection = null;
         reason = "";
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
+            DataSource = immutable ? new Uri(path).AbsoluteUri + "?immutable=1" : path,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             // No pooling: Dispose must really close the file so it can be reopened or moved.
