@@ -64,10 +64,10 @@ public sealed partial class LogFileTests : IDisposable
         Assert.False(File.Exists(LogPath + ".1"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_log_on_a_full_disk_is_switched_off_with_one_line_on_stderr_and_never_throws()
     {
-        if (!File.Exists("/dev/full")) return; // Linux's always-full device; the tmpfs test below needs root.
+        Skip.If(!File.Exists("/dev/full"), "needs /dev/full (Linux)");
         var stderr = new StringWriter();
         var previous = Console.Error;
         Console.SetError(stderr);
@@ -87,11 +87,11 @@ public sealed partial class LogFileTests : IDisposable
         Assert.Single(stderr.ToString().Split('\n'), l => l.Contains("cannot write log file", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_log_on_a_really_full_folder_at_start_never_throws()
     {
         using var tmpfs = TmpfsFolder.TryCreate(128);
-        if (tmpfs is null) return; // Needs root to mount.
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
         tmpfs.Fill();
         var previous = Console.Error;
         Console.SetError(TextWriter.Null);

@@ -75,11 +75,11 @@ public sealed class SqliteStoreFaultTests : IDisposable
         Assert.Equal(3, reopened.GetInt("new"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_really_full_disk_mid_run_keeps_changes_and_saves_them_once_space_is_back()
     {
         using var tmpfs = TmpfsFolder.TryCreate(1024);
-        if (tmpfs is null) return; // Needs root; the injected-fault test above covers the logic everywhere.
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
         string path = DataPaths.SaveFile(tmpfs.Path);
         using var log = Log.Capture();
         string big = new('v', 20_000);
@@ -101,11 +101,11 @@ public sealed class SqliteStoreFaultTests : IDisposable
         Assert.Equal(big + 19, reopened.GetString("big19"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_really_full_disk_at_start_opens_without_throwing_and_saves_once_space_is_back()
     {
         using var tmpfs = TmpfsFolder.TryCreate(512);
-        if (tmpfs is null) return; // Needs root; the injected-fault test above covers the logic everywhere.
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
         string path = DataPaths.SaveFile(tmpfs.Path);
         tmpfs.Fill();
         using var log = Log.Capture();

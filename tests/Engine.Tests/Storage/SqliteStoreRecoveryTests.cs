@@ -152,10 +152,10 @@ public sealed partial class SqliteStoreRecoveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir.Path, "*" + SqliteStore.StagedSuffix + "*"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_fifo_at_the_store_path_is_set_aside_without_being_opened()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        Skip.If(!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS(), "needs Linux or macOS");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StorePath))
         {
             await mkfifo.WaitForExitAsync();
@@ -166,10 +166,11 @@ public sealed partial class SqliteStoreRecoveryTests : IDisposable
         Assert.Equal(0, new FileInfo(damaged).Length);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_read_only_folder_keeps_the_readable_values_in_memory_and_says_so()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "needs a POSIX file system");
+        if (OperatingSystem.IsWindows()) return; // keeps the platform analyzer informed; skipped above
         using var tmpfs = TmpfsFolder.TryCreate(1024);
         string dir = tmpfs?.Path ?? _dir.Path;
         string path = DataPaths.SaveFile(dir);
@@ -201,11 +202,11 @@ public sealed partial class SqliteStoreRecoveryTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_read_only_folder_without_a_store_starts_empty_and_read_only()
     {
         using var tmpfs = TmpfsFolder.TryCreate(256);
-        if (tmpfs is null) return; // Needs root to mount; as another user a chmod would do, but root ignores it.
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
         Assert.True(tmpfs.MakeReadOnly());
         using var log = Log.Capture();
         using var store = SqliteStore.Open(DataPaths.SaveFile(tmpfs.Path));
