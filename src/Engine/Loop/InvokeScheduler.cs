@@ -20,6 +20,10 @@ public sealed class InvokeScheduler
     private readonly EngineLoop _loop;
     private readonly List<Pending> _pending = [];
     private readonly List<Pending> _due = [];
+    // Finished calls are reused, so an enemy's attack cooldown or a popup's fade costs no allocation.
+    private readonly Stack<Pending> _spare = new();
+    private readonly List<Pending> _spent = [];
+    private bool _stepping;
     private long _nextOrder;
 
     internal InvokeScheduler(EngineLoop loop) => _loop = loop;
@@ -35,7 +39,8 @@ public sealed class InvokeScheduler
             Log.Warning($"Invoke: {target.GetType().Name} has no parameterless method '{method}'");
             return;
         }
-        var p = new Pending();
+        var p = _spare.Count > 0 ? _spare.Pop() : new Pending();
+        p.Cancelled = false;
         p.Target = target;
         p.Method = method;
         p.Call = call;
@@ -55,6 +60,7 @@ public sealed class InvokeScheduler
             {
                 p.Cancelled = true;
                 _pending.RemoveAt(i);
+                Recycle(p);
             }
         }
     }
@@ -78,6 +84,7 @@ public sealed class InvokeScheduler
             if (p.AddedFrame < frame && now >= p.Due) _due.Add(p);
         }
         if (_due.Count == 0) return;
+        _stepping = true;
         // Earliest first; equal times keep the order they were asked in (List.Sort is not stable by itself).
         _due.Sort(static (a, b) =>
         {
@@ -92,6 +99,7 @@ public sealed class InvokeScheduler
             {
                 // A repeating call on a destroyed target would otherwise wait here forever.
                 _pending.Remove(p);
+                Recycle(p);
                 continue;
             }
             if (p.Repeat > 0f)
@@ -102,6 +110,7 @@ public sealed class InvokeScheduler
             else
             {
                 _pending.Remove(p);
+                Recycle(p);
             }
             try
             {
@@ -113,5 +122,23 @@ public sealed class InvokeScheduler
             }
         }
         _due.Clear();
+        _stepping = false;
+        for (int i = 0; i < _spent.Count; i++) Release(_spent[i]);
+        _spent.Clear();
+    }
+
+    // A call taken off the list while the due calls run may still be read by that pass; it is reused after it.
+    private void Recycle(Pending p)
+    {
+        if (_stepping) _spent.Add(p);
+        else Release(p);
+    }
+
+    private void Release(Pending p)
+    {
+        p.Target = null!;
+        p.Call = null;
+        p.Method = "";
+        _spare.Push(p);
     }
 }

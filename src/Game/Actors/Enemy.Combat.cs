@@ -5,6 +5,7 @@ using Keywood.Engine.Physics;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.World;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Actors;
 
@@ -90,7 +91,7 @@ public sealed partial class Enemy
                 if (picked != null) picked.player = heroTransform;
             }
         }
-        if (_deathEffect != null) GameObject.Instantiate(_deathEffect, at, Quaternion.Identity);
+        if (_deathEffect != null) EffectPool.Spawn(_deathEffect, at, Quaternion.Identity);
         var audio = _audioManager ?? AudioManager.Instance;
         if (audio != null && !audio.mute) audio.death?.Play();
     }

@@ -9,6 +9,7 @@ using Keywood.Engine.Physics;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Actors;
 
@@ -198,7 +199,7 @@ public sealed partial class Enemy : Behaviour
     /// <summary>Animation event: a puff of dust at the feet.</summary>
     public void EffectWalk()
     {
-        if (_effectWalk != null) GameObject.Instantiate(_effectWalk, transform.position, Quaternion.Identity);
+        if (_effectWalk != null) EffectPool.Spawn(_effectWalk, transform.position, Quaternion.Identity);
     }
 
     // A destroyed clone counts as no target; the hero stands in.

@@ -3,6 +3,7 @@ using Keywood.Engine.Audio;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Game.Players;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Actors;
 
@@ -44,7 +45,7 @@ public sealed class WeaponEnemy : Behaviour
     private void Strike(Vector3 effectAt)
     {
         if (col != null) col.enabled = false;
-        if (_effectHit != null) GameObject.Instantiate(_effectHit, effectAt, Quaternion.Identity);
+        if (_effectHit != null) EffectPool.Spawn(_effectHit, effectAt, Quaternion.Identity);
         var audio = _audioManager ?? AudioManager.Instance;
         if (audio == null || !audio.mute) _audioSource?.Play();
     }

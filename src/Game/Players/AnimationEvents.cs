@@ -1,4 +1,5 @@
 using Keywood.Engine.Objects;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
@@ -67,7 +68,7 @@ public sealed class AnimationEvents : Behaviour
         if (_isClone) return;
         var audio = _audioManager ?? AudioManager.Instance;
         audio?.PlayEffect(audio.walk);
-        if (_effectwalk != null) GameObject.Instantiate(_effectwalk, transform.position, transform.rotation);
+        if (_effectwalk != null) EffectPool.Spawn(_effectwalk, transform.position, transform.rotation);
     }
 
     private Behaviour? FindCloneAbove()

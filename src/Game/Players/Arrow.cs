@@ -1,5 +1,6 @@
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
@@ -29,7 +30,7 @@ public sealed class Arrow : Behaviour
         if (effectBoom != null)
         {
             var at = effectPos != null ? effectPos.position : transform.position;
-            GameObject.Instantiate(effectBoom, at, transform.rotation);
+            EffectPool.Spawn(effectBoom, at, transform.rotation);
         }
         GameObject.Destroy(gameObject);
     }

@@ -1,16 +1,35 @@
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
-/// <summary>Removes its object after <see cref="_timer"/> seconds; creating one also resumes a paused game.</summary>
+/// <summary>
+/// Removes its object after <see cref="_timer"/> seconds; creating one also resumes a paused game. An effect
+/// spawned through <see cref="EffectPool"/> goes back to its pool after the same time instead, and each
+/// spawn counts as a creation.
+/// </summary>
 public sealed class DestroyAfterTime : Behaviour
 {
     public float _timer;
 
+    // Set by the pool before the object first wakes.
+    internal Prefab? _pooledAs;
+
     public override void Awake()
     {
+        if (_pooledAs != null) return;
         Time.timeScale = 1f;
         GameObject.Destroy(gameObject, _timer);
     }
+
+    public override void OnEnable()
+    {
+        if (_pooledAs == null) return;
+        Time.timeScale = 1f;
+        Invoke(nameof(ReturnToPool), _timer);
+    }
+
+    /// <summary>Hands a pooled effect back (run by a delayed call).</summary>
+    public void ReturnToPool() => EffectPool.Return(this);
 }

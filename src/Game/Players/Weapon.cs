@@ -5,6 +5,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Game.Actors;
 using Keywood.Game.Core;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
@@ -141,6 +142,6 @@ public sealed class Weapon : Behaviour
 
     private void Effect(int index, Vector3 at)
     {
-        if (index < _effectHit.Length && _effectHit[index] != null) GameObject.Instantiate(_effectHit[index]!, at, Quaternion.Identity);
+        if (index < _effectHit.Length && _effectHit[index] != null) EffectPool.Spawn(_effectHit[index]!, at, Quaternion.Identity);
     }
 }
