@@ -1,24 +1,35 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Keywood.Engine.Loop;
+using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
 using Keywood.Game.Actors;
+using Keywood.Game.Content.Layouts;
 using Keywood.Game.Content.Prefabs;
+using Keywood.Game.Content.Scenes;
+using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.World;
 
 namespace Keywood.Bench;
 
 /// <summary>
-/// Frames of the first forest level, headless, with the hero standing after its walk-in, <see cref="Enemies"/>
-/// wave goblins chasing it from 4–25 m (too tough to die, the hero too), and 50 pickups dropped round it
-/// and flying. Each iteration re-drops the pickups and runs their one-second wait outside the measured
-/// region; the enemies keep chasing, crowding and striking throughout. Values are per frame of 1/60 s.
+/// Frames of the first forest level, headless, with the hero standing after its walk-in, 100 more
+/// harvestables standing round it (trees, mushrooms, flowers, stones, barrels and chests, on the walk grid
+/// like the level's own), <see cref="Enemies"/> wave goblins chasing it from 4–25 m (too tough to die, the
+/// hero too), and 50 pickups dropped round it and flying. Each iteration re-drops the pickups and runs
+/// their one-second wait outside the measured region; the enemies keep chasing, crowding and striking
+/// throughout. Values are per frame of 1/60 s.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemiesBench
 {
     private const int Pickups = 50;
+    private const int Harvestables = 100;
+    // The hero's own health stays in the range a real hero has; it is topped up between iterations.
+    private const float HeroHp = 2000f;
     // Frames with every pickup still in the air (the nearest is 3 m away).
     private const int Frames = 8;
     private const float Dt = 1f / 60f;
@@ -26,6 +37,7 @@ public class EnemiesBench
     private readonly List<Resours> _dropped = [];
     private EngineLoop _loop = null!;
     private Transform _hero = null!;
+    private Skin _skin = null!;
 
     /// <summary>Number of chasing enemies.</summary>
     [Params(50, 100, 200, 500)]
@@ -39,8 +51,9 @@ public class EnemiesBench
         _loop.Run(240);
         var hero = Player.Instance ?? throw new InvalidOperationException("The level has no hero.");
         _hero = hero.transform;
-        var skin = hero.ActiveSkin!;
-        skin.maxHp = skin.hp = 1e9f;
+        _skin = hero.ActiveSkin!;
+        _skin.maxHp = _skin.hp = HeroHp;
+        PlaceHarvestables();
 
         var rng = new Random(99);
         for (int i = 0; i < Enemies; i++)
@@ -54,7 +67,18 @@ public class EnemiesBench
         }
         _loop.Run(120);
         int listed = Keywood.Game.Core.GameManager.Instance!.enemyList.Count;
-        Console.WriteLine($"// EnemiesBench warm-up: {listed} enemies listed");
+
+        // Whole iterations for a second and a half of wall time, so the measured frames run the JIT's
+        // optimised code and every pool has grown to what the fight needs.
+        var warm = Stopwatch.StartNew();
+        int rounds = 0;
+        while (warm.Elapsed.TotalSeconds < 1.5 || rounds < 20)
+        {
+            Drop();
+            Frame();
+            rounds++;
+        }
+        Console.WriteLine($"// EnemiesBench warm-up: {listed} enemies listed, {_loop.Physics.Colliders.Count} colliders, {rounds} warm-up iterations");
     }
 
     /// <summary>Disposes the engine.</summary>
@@ -65,6 +89,7 @@ public class EnemiesBench
     [IterationSetup]
     public void Drop()
     {
+        _skin.hp = HeroHp;
         foreach (var r in _dropped)
         {
             if (r.IsAlive()) GameObject.Destroy(r.gameObject);
@@ -81,6 +106,44 @@ public class EnemiesBench
             _dropped.Add(r);
         }
         _loop.Run((int)MathF.Round(PickupFlight.Delay / Dt));
+    }
+
+    // A jittered grid across the corridor and 25 m either way of the hero, leaving it a clearing; each blocks
+    // the walk grid while its collider is on, as the level's props do.
+    private void PlaceHarvestables()
+    {
+        var level = LevelAround(_hero.position.Z);
+        var look = GameLook.For(1);
+        var rng = new Random(3);
+        int placed = 0;
+        for (int row = 0; placed < Harvestables; row++)
+        {
+            for (int col = 0; col < 5 && placed < Harvestables; col++)
+            {
+                var at = new Vector3(-6f + 3f * col + (float)(rng.NextDouble() - 0.5), 0f, _hero.position.Z - 25f + 2.2f * row + (float)(rng.NextDouble() - 0.5));
+                if (Vector3.DistanceSquared(at, _hero.position with { Y = 0f }) < 9f) continue;
+                var kind = (PropKind)(placed % 6);
+                var layout = new PropLayout(kind, "Harvestable" + placed, at - level.position, (float)(rng.NextDouble() * 360.0), 0.8f + 0.4f * (float)rng.NextDouble());
+                var prop = GameScene.BuildProp(level, layout, look);
+                if (kind <= PropKind.Flower) prop.AddComponent<Tree>();
+                var body = prop.GetComponent<CapsuleCollider>()!;
+                var block = prop.AddComponent<NavObstacle>();
+                block.linkedTo = body;
+                block.center = body.center;
+                block.size = new Vector3(2f * body.radius, 1f, 2f * body.radius);
+                placed++;
+            }
+        }
+    }
+
+    private static Transform LevelAround(float z)
+    {
+        foreach (var lvl in GameObject.FindObjectsOfType<Lvl>())
+        {
+            float start = lvl.transform.position.Z;
+            if (z >= start && z < start + LevelLayout.Length) return lvl.transform;
+        }
+        throw new InvalidOperationException("The hero stands in no level.");
     }
 
     /// <summary>Frames with the enemies chasing and striking and the pickups in flight.</summary>

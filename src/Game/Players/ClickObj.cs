@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
@@ -25,27 +25,11 @@ public sealed class ClickObj : Behaviour
     /// <summary>The label that shows the number (on this object).</summary>
     public WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
 
-    // Whole amounts below this keep their text once made, so a fight does not format a string per blow.
-    private const int CachedAmounts = 4096;
-    private static readonly string?[] DamageTexts = new string?[CachedAmounts];
-    private static readonly string?[] HealTexts = new string?[CachedAmounts];
-
     /// <summary>Shows "- damage" in <paramref name="color"/>; the fade-out starts 0.5 s later.</summary>
-    public void StartMotion(float damage, Color color) => Pop(Text(DamageTexts, "- ", damage), color);
+    public void StartMotion(float damage, Color color) => Pop(NumberText.Damage.Of(damage), color);
 
     /// <summary>Shows "+amount" in <paramref name="color"/>, with the same motion as a damage number.</summary>
-    public void StartHealMotion(float amount, Color color) => Pop(Text(HealTexts, "+", amount), color);
-
-    private static string Text(string?[] cache, string prefix, float amount)
-    {
-        // Negative zero prints as "-0", so it stays out of the cache.
-        if (!float.IsNegative(amount) && amount < CachedAmounts && amount == MathF.Floor(amount))
-        {
-            int i = (int)amount;
-            return cache[i] ??= prefix + amount.ToString(CultureInfo.InvariantCulture);
-        }
-        return prefix + amount.ToString(CultureInfo.InvariantCulture);
-    }
+    public void StartHealMotion(float amount, Color color) => Pop(NumberText.Heal.Of(amount), color);
 
     /// <summary>Starts the fade-out phase (run by a delayed call).</summary>
     public void Off() => _off = true;

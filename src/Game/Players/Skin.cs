@@ -1,8 +1,8 @@
-using System.Globalization;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Core;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
@@ -84,7 +84,7 @@ public sealed class Skin : Behaviour
     {
         // 0/0 would put NaN into the bar's fill.
         if (_hpFill != null) _hpFill.fill = maxHp > 0f ? hp / maxHp : 0f;
-        if (_hpText != null) _hpText.text = hp.ToString(CultureInfo.InvariantCulture);
+        if (_hpText != null) _hpText.text = NumberText.Plain.Of(hp);
     }
 
     private void ShowClothes()

@@ -225,4 +225,53 @@ public sealed class SchedulingTests : IDisposable
         _loop.Tick(5f); // a long stall is clamped
         Assert.Equal(0.3f, Time.unscaledTime, 3);
     }
+
+    private sealed class Chain : Behaviour
+    {
+        public readonly List<string> Trace = [];
+
+        // Due with Second in the same pass: calls it off and asks for Third at once.
+        public void First()
+        {
+            Trace.Add("first");
+            CancelInvoke(nameof(Second));
+            Invoke(nameof(Third), 0f);
+        }
+
+        public void Second() => Trace.Add("second");
+
+        public void Third() => Trace.Add("third");
+    }
+
+    [Fact]
+    public void A_call_cancelled_and_replaced_during_the_pass_neither_runs_nor_lends_its_slot_to_the_new_call()
+    {
+        var c = new GameObject("chain").AddComponent<Chain>();
+        c.Invoke(nameof(Chain.First), 0.1f);
+        c.Invoke(nameof(Chain.Second), 0.1f);
+        _loop.Tick(0.2f);
+        Assert.Equal(["first"], c.Trace);
+        Assert.True(c.IsInvoking(nameof(Chain.Third)));
+        _loop.Tick(0.02f);
+        Assert.Equal(["first", "third"], c.Trace);
+        Assert.False(c.IsInvoking());
+    }
+
+    [Fact]
+    public void Calls_made_again_and_again_after_others_finished_or_were_cancelled_each_run_once_on_their_own_target()
+    {
+        var a = NewCaller();
+        var b = NewCaller();
+        for (int round = 0; round < 5; round++)
+        {
+            a.Invoke(nameof(Caller.Hit), 0f);
+            b.Invoke(nameof(Caller.Lose), 0f);
+            b.Invoke(nameof(Caller.Hit), 0f);
+            b.CancelInvoke(nameof(Caller.Hit));
+            _loop.Tick(0.02f);
+        }
+        Assert.Equal((5, 0), (a.Hits, a.Lost));
+        Assert.Equal((0, 5), (b.Hits, b.Lost));
+        Assert.Equal(0, _loop.Invokes.Count);
+    }
 }
