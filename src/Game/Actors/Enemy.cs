@@ -105,8 +105,10 @@ public sealed partial class Enemy : Behaviour
     public override void Update()
     {
         var here = transform.position;
-        _playerInAttackRange = Physics.CheckSphere(here, _attackRange, _whatIsPlayer);
         _playerInSightRange = Physics.CheckSphere(here, _sightRange, _whatIsPlayer);
+        // Whatever touches the smaller sphere touches the larger one round the same centre, so out of sight
+        // is out of reach too and the second look is saved.
+        _playerInAttackRange = (_playerInSightRange || _attackRange > _sightRange) && Physics.CheckSphere(here, _attackRange, _whatIsPlayer);
 
         if (enemyType == EnemyType.onMap && !_playerInSightRange)
         {

@@ -16,6 +16,9 @@ public sealed class ClickObj : Behaviour
     /// <summary>Height of the text in world units at scale 1.</summary>
     public const float BaseSize = 0.45f;
 
+    // Below this scale the number is under a tenth of a millimetre tall: done shrinking.
+    private const float HiddenScale = 2e-4f;
+
     public bool _move;
     public bool _off;
     public Vector2 randomVector;
@@ -36,7 +39,13 @@ public sealed class ClickObj : Behaviour
 
     public override void Update()
     {
-        if (!_move) return;
+        // An owner keeps fifteen of these per enemy; one that is idle, or has shrunk out of sight, sleeps
+        // until its next number instead of taking a call every frame.
+        if (!_move || (_off && transform.localScale.Y < HiddenScale))
+        {
+            enabled = false;
+            return;
+        }
         float goal = _off ? 0f : 0.5f;
         float k = Math.Clamp(Time.deltaTime * 5f, 0f, 1f);
         var s = transform.localScale;
@@ -56,6 +65,7 @@ public sealed class ClickObj : Behaviour
         _off = false;
         Invoke(nameof(Off), 0.5f);
         _move = true;
+        enabled = true;
         ApplySize();
     }
 

@@ -126,4 +126,35 @@ public sealed class SmallEffectTests : IDisposable
         _scope.Loop.Run(20);
         Assert.False(fx.IsAlive());
     }
+
+    [Fact]
+    public void An_idle_popup_sleeps_wakes_for_its_next_number_and_sleeps_again_once_shrunk_out_of_sight()
+    {
+        var p = Popup();
+        _scope.Loop.Run(2);
+        Assert.False(p.enabled);
+
+        p.StartMotion(7f, Color.Red);
+        Assert.True(p.enabled);
+        _scope.Loop.Run(10);
+        Assert.True(p.enabled);
+        Assert.InRange(p.transform.localScale.Y, 0.5f, 1.4f);
+
+        // Still shrinking a second later, asleep well before five.
+        _scope.Loop.Run(60);
+        Assert.True(p.enabled);
+        Assert.True(_scope.TickUntil(() => !p.enabled, 240));
+        Assert.True(p.Label!.size < 1e-4f);
+        float asleep = p.transform.localScale.Y;
+
+        // Asleep it keeps its last look; the next number pops it as from new.
+        _scope.Loop.Run(30);
+        Assert.Equal(asleep, p.transform.localScale.Y);
+        p.StartMotion(9f, Color.Green);
+        Assert.Equal("- 9", p.Label.text);
+        Assert.Equal(1.5f, p.transform.localScale.Y);
+        _scope.Loop.Run(5);
+        Assert.True(p.transform.localScale.Y < 1.5f);
+        Assert.False(p._off);
+    }
 }
