@@ -43,8 +43,11 @@ public abstract class Component
 
     internal virtual bool EnabledFlag => true;
 
-    /// <summary>False for engine parts (colliders, renderers…) that need no Update/FixedUpdate/LateUpdate.</summary>
-    internal virtual bool ReceivesFrameCallbacks => true;
+    /// <summary>
+    /// False for engine parts (colliders, renderers…) that need no Update/FixedUpdate/LateUpdate, and for any
+    /// type that overrides none of the three: the frame passes then skip it (its Start still runs).
+    /// </summary>
+    internal virtual bool ReceivesFrameCallbacks => FrameCallbackOverrides.Any(GetType());
 
     /// <summary>Called once when the object first becomes active.</summary>
     public virtual void Awake() { }

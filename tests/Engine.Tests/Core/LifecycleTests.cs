@@ -192,4 +192,53 @@ public sealed class LifecycleTests : IDisposable
         Assert.Contains("g.Update", _j);
         Assert.True(cap.Contains("boom"));
     }
+
+    private sealed class StartOnly : Behaviour
+    {
+        public int Starts;
+        public int Invoked;
+
+        public override void Start() => Starts++;
+
+        public void Ping() => Invoked++;
+    }
+
+    private sealed class LateOnly : Behaviour
+    {
+        public readonly List<string> Seen = [];
+
+        public override void LateUpdate() => Seen.Add(enabled ? "late" : "late-while-off");
+    }
+
+    private sealed class UpdateOnly : Behaviour
+    {
+        public readonly List<string> Seen = [];
+
+        public override void Update() => Seen.Add("update");
+    }
+
+    [Fact]
+    public void Only_behaviours_with_a_frame_callback_of_their_own_take_part_in_the_frame_passes_yet_all_start()
+    {
+        int before = _loop.ActiveBehaviourCount;
+        var quiet = new GameObject("quiet").AddComponent<StartOnly>();
+        var late = new GameObject("late").AddComponent<LateOnly>();
+        var updating = new GameObject("derived").AddComponent<UpdateOnly>();
+        Assert.Equal(before + 2, _loop.ActiveBehaviourCount);
+
+        quiet.Invoke(nameof(StartOnly.Ping), 0f);
+        _loop.Run(3);
+        Assert.Equal(1, quiet.Starts);
+        Assert.Equal(1, quiet.Invoked);
+        Assert.Equal(["late", "late", "late"], late.Seen);
+        Assert.Equal(["update", "update", "update"], updating.Seen);
+
+        late.enabled = false;
+        _loop.Run(2);
+        Assert.Equal(3, late.Seen.Count);
+        Assert.Equal(before + 1, _loop.ActiveBehaviourCount);
+        quiet.enabled = false;
+        quiet.enabled = true;
+        Assert.Equal(before + 1, _loop.ActiveBehaviourCount);
+    }
 }
