@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Raylib_cs;
@@ -25,7 +26,9 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -35,7 +38,7 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
             return RunOpen(loop, options);
         }
@@ -60,6 +63,13 @@ public static class DesktopHost
         return null;
     }
 
+    private static void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
+    }
+
     private static int RunOpen(EngineLoop loop, DesktopOptions options)
     {
         AudioOut.Init();
@@ -70,6 +80,7 @@ public static class DesktopHost
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;
+        long frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -79,7 +90,13 @@ public static class DesktopHost
                 frames++;
                 AudioOut.Update(loop);
                 options.AfterFrame?.Invoke();
-                if (frames == 1) Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
+                if (options.FrameMeasured != null)
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    options.FrameMeasured(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
+                    frameStart = now;
+                }
+                if (frames == 1) LogFirstFrame();
                 var input = loop.InputState;
                 if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;

@@ -26,4 +26,12 @@ public sealed record DesktopOptions
 
     /// <summary>Called after every frame (the program flushes its store here).</summary>
     public Action? AfterFrame { get; init; }
+
+    /// <summary>
+    /// Frame benchmarks only: no frame cap and no vertical sync, so a frame takes what drawing it costs.
+    /// </summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Frame benchmarks: called after every frame with its wall time in seconds, end to end.</summary>
+    public Action<double>? FrameMeasured { get; init; }
 }
