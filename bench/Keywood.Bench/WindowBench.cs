@@ -25,12 +25,13 @@ internal static class WindowBench
     /// <summary>Build index of the label scene, clear of the game's and the tools' indices.</summary>
     private const int TextSceneIndex = 90;
 
-    private const string Usage = "usage: Keywood.Bench window [--scene N | --text] [--frames N] [--capped] [--size WxH]";
+    private const string Usage = "usage: Keywood.Bench window [--scene N | --text] [--frames N] [--capped] [--msaa on|off] [--size WxH]";
 
     public static int Run(string[] args)
     {
         int scene = 1, frames = 3000, width = 540, height = 960;
         bool capped = false;
+        bool? msaa = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,6 +40,7 @@ internal static class WindowBench
                 case "--frames" when i + 1 < args.Length: frames = Number(args[++i]); break;
                 case "--text": scene = TextSceneIndex; break;
                 case "--capped": capped = true; break;
+                case "--msaa" when i + 1 < args.Length: msaa = args[++i] == "on"; break;
                 case "--size" when i + 1 < args.Length:
                     string[] wh = args[++i].Split('x');
                     width = Number(wh[0]);
@@ -68,6 +70,7 @@ internal static class WindowBench
             Height = height,
             Frames = frames,
             Uncapped = !capped,
+            Multisampling = msaa,
             FrameMeasured = s =>
             {
                 if (n < times.Length) times[n++] = s;

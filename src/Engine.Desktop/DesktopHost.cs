@@ -26,11 +26,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
@@ -46,6 +42,38 @@ public static class DesktopHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window with or without multisampling, which must be chosen before it opens. When the
+    /// choice depends on the renderer, a hidden window asks for it first; it is shown if the answer is
+    /// "no multisampling" and reopened with it otherwise, so only hardware renderers pay a second open.
+    /// </summary>
+    private static bool OpenWindow(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        bool? msaa = options.Multisampling;
+        Raylib.SetConfigFlags(flags | (msaa == true ? ConfigFlags.Msaa4xHint : 0) | (msaa == null ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        string renderer = GraphicsRenderer.Current();
+        bool software = GraphicsRenderer.IsSoftware(renderer);
+        string why = msaa != null ? "as asked" : software ? "software renderer" : "hardware renderer";
+        if (msaa == null && !software)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        else if (msaa == null)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        bool on = msaa ?? !software;
+        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why})");
+        return true;
     }
 
     /// <summary>Why no X display can be reached, or null when one may be (Linux and the BSDs only).</summary>

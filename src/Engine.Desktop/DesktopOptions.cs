@@ -28,6 +28,12 @@ public sealed record DesktopOptions
     public Action? AfterFrame { get; init; }
 
     /// <summary>
+    /// 4× multisampling: true or false as asked; null (the default) turns it on unless the GL renderer is a
+    /// software one, where it costs about 3 ms a frame.
+    /// </summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>
     /// Frame benchmarks only: no frame cap and no vertical sync, so a frame takes what drawing it costs.
     /// </summary>
     public bool Uncapped { get; init; }

@@ -18,6 +18,7 @@ public sealed record AppOptions
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
+          --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --help               print this text
         """;
 
@@ -38,6 +39,9 @@ public sealed record AppOptions
 
     /// <summary>Store channel chosen with --channel; null keeps the scenes' own (NoAd).</summary>
     public ChannelKind? Channel { get; init; }
+
+    /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
+    public bool? Msaa { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -82,6 +86,15 @@ public sealed record AppOptions
                         return null;
                     }
                     o = o with { Channel = kind };
+                    break;
+                case "--msaa":
+                    if (!TakeValue(args, ref i, a, out string msaa, out error)) return null;
+                    if (msaa is not ("on" or "off"))
+                    {
+                        error = $"--msaa wants on or off, not '{msaa}'";
+                        return null;
+                    }
+                    o = o with { Msaa = msaa == "on" };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

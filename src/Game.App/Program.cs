@@ -111,6 +111,7 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Multisampling = options.Msaa,
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
             OverlayLines = static () => DebugOverlay.Lines,
         });

@@ -89,6 +89,27 @@ public class WindowTests(DisplayFixture display)
         Assert.True(elsewhere < 200, $"the title area changed too ({elsewhere} pixels)");
     }
 
+    [SkippableTheory]
+    [InlineData(null, "off (software renderer)")]
+    [InlineData("on", "4x (as asked)")]
+    [InlineData("off", "off (as asked)")]
+    public void Multisampling_follows_the_option_or_else_the_renderer_and_the_log_says_which(string? msaa, string expected)
+    {
+        Skip.If(display.SkipReason != null, display.SkipReason);
+        using var dir = new TempDirectory();
+        string file = dir.File("msaa.png");
+        string[] args = ["--scene", ProofSceneArg, "--frames", "5", "--screenshot", file, "--data-dir", dir.Path];
+        if (msaa != null) args = [.. args, "--msaa", msaa];
+        var (code, _, stderr) = AppProcess.Run(display.Display, RunTimeout, args);
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        // Xvfb has no graphics card: its GL is one of Mesa's software rasterisers.
+        string line = dir.ReadLog().Split('\n').FirstOrDefault(l => l.Contains("multisampling", StringComparison.Ordinal)) ?? "";
+        Assert.StartsWith("[info] renderer ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("renderer unknown", line, StringComparison.Ordinal);
+        Assert.EndsWith("multisampling " + expected, line.TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal((Width, Height), (PngImage.Load(file).Width, PngImage.Load(file).Height));
+    }
+
     private PngImage Screenshot(TempDirectory dir, string name, int frames)
     {
         string file = dir.File(name);
