@@ -44,7 +44,15 @@ internal sealed class DebugOverlay(SceneRenderer renderer)
         int boxHeight = (int)(size * 4.6f);
         int top = height - boxHeight - 4;
         Raylib.DrawRectangle(4, top, (int)(size * 14), boxHeight, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawTextEx(_font, _text, new Vector2(10, top + 4), size, 1f, Raylib_cs.Color.White);
+        float y = top + 4;
+        for (int start = 0; start < _text.Length;)
+        {
+            int end = _text.IndexOf('\n', start);
+            if (end < 0) end = _text.Length;
+            Glyphs.DrawRun(_text, start, end, _font, size, new Vector2(10, y), Raylib_cs.Color.White);
+            y += size * 1.1f;
+            start = end + 1;
+        }
     }
 
     /// <summary>Draws each line in a box of its own, stacked down the left edge below the top of the HUD.</summary>
@@ -55,9 +63,10 @@ internal sealed class DebugOverlay(SceneRenderer renderer)
         float y = width * 0.35f;
         for (int i = 0; i < lines.Count; i++)
         {
-            Vector2 extent = Raylib.MeasureTextEx(_font, lines[i], size, 1f);
-            Raylib.DrawRectangle(4, (int)y, (int)extent.X + 12, (int)(size * 1.3f), new Raylib_cs.Color(0, 0, 0, 160));
-            Raylib.DrawTextEx(_font, lines[i], new Vector2(10, y + size * 0.15f), size, 1f, Raylib_cs.Color.White);
+            string line = lines[i];
+            float extent = Glyphs.Measure(line, 0, line.Length, _font, size);
+            Raylib.DrawRectangle(4, (int)y, (int)extent + 12, (int)(size * 1.3f), new Raylib_cs.Color(0, 0, 0, 160));
+            Glyphs.DrawRun(line, 0, line.Length, _font, size, new Vector2(10, y + size * 0.15f), Raylib_cs.Color.White);
             y += size * 1.5f;
         }
     }

@@ -17,6 +17,12 @@ public static class GraphicsRenderer
         "microsoft basic render", "gdi generic", "apple software renderer",
     ];
 
+    /// <summary>The system's GL library, whose fixed exports (GL 1.1) work with raylib's context.</summary>
+    internal static string GlLibrary =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
     /// <summary>True when <paramref name="renderer"/> (the GL_RENDERER string) names a software rasteriser.</summary>
     public static bool IsSoftware(string renderer)
     {
@@ -33,10 +39,7 @@ public static class GraphicsRenderer
     /// </summary>
     public static unsafe string Current()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out IntPtr handle)) return "";
+        if (!NativeLibrary.TryLoad(GlLibrary, out IntPtr handle)) return "";
         if (!NativeLibrary.TryGetExport(handle, "glGetString", out IntPtr export)) return "";
         var glGetString = (delegate* unmanaged<uint, byte*>)export;
         byte* text = glGetString(GlRenderer);
