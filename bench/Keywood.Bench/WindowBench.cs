@@ -62,6 +62,7 @@ internal static class WindowBench
 
         var times = new double[frames];
         int n = 0;
+        double residentMb = 0, managedMb = 0;
         using var self = Process.GetCurrentProcess();
         TimeSpan cpuBefore = self.TotalProcessorTime;
         int code = DesktopHost.Run(loop, new DesktopOptions
@@ -74,6 +75,12 @@ internal static class WindowBench
             FrameMeasured = s =>
             {
                 if (n < times.Length) times[n++] = s;
+                // Read while the window is still open: closing it frees the GL side.
+                if (n == times.Length)
+                {
+                    residentMb = ResidentMegabytes();
+                    managedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+                }
             },
         });
         self.Refresh();
@@ -83,11 +90,11 @@ internal static class WindowBench
             Console.Error.WriteLine("the window did not run (see keywood log lines above)");
             return 1;
         }
-        Report(scene, capped, times.AsSpan(0, n), cpu, ResidentMegabytes());
+        Report(scene, capped, times.AsSpan(0, n), cpu, residentMb, managedMb);
         return 0;
     }
 
-    private static void Report(int scene, bool capped, Span<double> times, double cpuSeconds, double residentMb)
+    private static void Report(int scene, bool capped, Span<double> times, double cpuSeconds, double residentMb, double managedMb)
     {
         // The first frames load textures and warm the JIT; the steady state is what a player sees.
         int skip = Math.Min(times.Length / 10, 60);
@@ -99,9 +106,9 @@ internal static class WindowBench
         double p95 = steady[(int)(steady.Length * 0.95)] * 1000.0;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c,
-            "scene {0} {1}: {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, {5:0.0} fps overall, CPU {6:0.00} ms/frame, resident {7:0} MB",
+            "scene {0} {1}: {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, {5:0.0} fps overall, CPU {6:0.00} ms/frame, resident {7:0} MB (managed heap {8:0} MB)",
             scene, capped ? "capped" : "uncapped", times.Length, median, p95, times.Length / total,
-            cpuSeconds * 1000.0 / times.Length, residentMb));
+            cpuSeconds * 1000.0 / times.Length, residentMb, managedMb));
     }
 
     /// <summary>VmRSS from /proc (Linux); the working set elsewhere.</summary>

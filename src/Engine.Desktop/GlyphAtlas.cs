@@ -27,7 +27,8 @@ internal static unsafe class GlyphAtlas
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         int width = AtlasWidth(glyphs, count);
         int height = Pack(glyphs, recs, count, width);
-        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)(width * height));
+        int levels = MipLevels(width, height, out long chainBytes);
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)chainBytes);
         try
         {
             for (int i = 0; i < count; i++)
@@ -41,7 +42,8 @@ internal static unsafe class GlyphAtlas
                 Raylib.UnloadImage(img);
                 glyphs[i].Image = default;
             }
-            var texture = Upload(pixels, width, height);
+            BuildMips(pixels, width, height, levels);
+            var texture = Upload(pixels, width, height, levels);
             return new Font
             {
                 BaseSize = size,
@@ -130,9 +132,52 @@ internal static unsafe class GlyphAtlas
         return Math.Max(1, y + shelf);
     }
 
-    private static Texture2D Upload(byte* pixels, int width, int height)
+    /// <summary>Levels down to 1×1, each half the last (rounded down, as GL sizes them), and the bytes of the whole chain.</summary>
+    private static int MipLevels(int width, int height, out long bytes)
     {
-        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        int levels = 1;
+        bytes = (long)width * height;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            bytes += (long)width * height;
+            levels++;
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// Fills the smaller levels after the first by averaging 2×2 blocks. Done here because the GPU driver's
+    /// own mipmap pass takes tens of milliseconds on a software renderer, a sixth of the start-up.
+    /// </summary>
+    private static void BuildMips(byte* chain, int width, int height, int levels)
+    {
+        byte* src = chain;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            byte* dst = src + (long)width * height;
+            for (int y = 0; y < h; y++)
+            {
+                byte* row0 = src + (long)Math.Min(2 * y, height - 1) * width;
+                byte* row1 = src + (long)Math.Min(2 * y + 1, height - 1) * width;
+                byte* o = dst + (long)y * w;
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = Math.Min(2 * x, width - 1), x1 = Math.Min(2 * x + 1, width - 1);
+                    o[x] = (byte)((row0[x0] + row0[x1] + row1[x0] + row1[x1] + 2) >> 2);
+                }
+            }
+            src = dst;
+            width = w;
+            height = h;
+        }
+    }
+
+    private static Texture2D Upload(byte* pixels, int width, int height, int levels)
+    {
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         bool swizzled = TryGetTexParameter(out var texParameteri, out var bindTexture);
         Texture2D texture;
         if (swizzled)
@@ -149,10 +194,11 @@ internal static unsafe class GlyphAtlas
         else
         {
             // No GL entry points to be had: fall back to a two-channel atlas, white with coverage.
-            byte* both = (byte*)NativeMemory.Alloc((nuint)(width * height * 2));
+            MipLevels(width, height, out long bytes);
+            byte* both = (byte*)NativeMemory.Alloc((nuint)(bytes * 2));
             try
             {
-                for (int i = 0; i < width * height; i++)
+                for (long i = 0; i < bytes; i++)
                 {
                     both[i * 2] = 255;
                     both[i * 2 + 1] = pixels[i];
@@ -164,7 +210,6 @@ internal static unsafe class GlyphAtlas
                 NativeMemory.Free(both);
             }
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
