@@ -79,7 +79,7 @@ internal static class WindowBench
                 if (n == times.Length)
                 {
                     residentMb = ResidentMegabytes();
-                    managedMb = GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0);
+                    managedMb = GC.GetTotalMemory(false) / (1024.0 * 1024.0);
                 }
             },
         });
