@@ -10,7 +10,7 @@ namespace Keywood.Bench;
 
 /// <summary>
 /// Frames of the first forest level, headless, with a pile of 100, 200 or 500 coins and items resting
-/// round the standing hero (a ring 1.8–4.5 m out, dropped in layers so they land on each other). Their
+/// round the standing hero (a ring 2.5–5.5 m out, dropped in layers so they land on each other). Their
 /// flight is called off, so the pile stays and every frame is the same steady frame: bodies resting on
 /// each other and the ground, triggers beside the hero. Shows how a frame grows with the pile (linear
 /// is the goal) and that a steady frame allocates nothing. Values are per frame of 1/60 s.
@@ -20,8 +20,8 @@ public class PickupPileBench
 {
     private const float Dt = 1f / 60f;
     private const int FramesPerInvoke = 30;
-    private const float InnerRadius = 1.8f;
-    private const float OuterRadius = 4.5f;
+    private const float InnerRadius = 2.5f;
+    private const float OuterRadius = 5.5f;
 
     private Resours[] _pile = [];
     private EngineLoop _loop = null!;
