@@ -9,10 +9,13 @@ using Keywood.Game.World;
 namespace Keywood.Bench;
 
 /// <summary>
-/// Frames of the first forest level, headless, with a pile of 100, 200 or 500 coins and items resting
-/// round the standing hero (a ring 2.5–5.5 m out, dropped in layers so they land on each other). Their
-/// flight is called off, so the pile stays and every frame is the same steady frame: bodies resting on
-/// each other and the ground, triggers beside the hero. Shows how a frame grows with the pile (linear
+/// Frames of the first forest level, headless, with 100, 200 or 500 coins and items resting round the
+/// standing hero, dropped in five layers half a metre apart so they land on each other. Two layouts:
+/// <see cref="PileLayout.Drop"/> scatters them 3–10 m out, where a big drop lands (the area is the same
+/// whatever the count); <see cref="PileLayout.Crowd"/> packs them from 2.5 m out in a ring as wide as the
+/// count needs for the crowding of 500 out to 5.5 m, a dense heap where most pickups rest on others.
+/// Their flight is called off, so the pile stays and every frame is the same steady frame: bodies resting
+/// on each other and the ground, triggers beside the hero. Shows how a frame grows with the pile (linear
 /// is the goal) and that a steady frame allocates nothing. Values are per frame of 1/60 s.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,15 +23,32 @@ public class PickupPileBench
 {
     private const float Dt = 1f / 60f;
     private const int FramesPerInvoke = 30;
-    private const float InnerRadius = 2.5f;
-    private const float OuterRadius = 5.5f;
+    private const float DropInner = 3f;
+    private const float DropOuter = 10f;
+    private const float CrowdInner = 2.5f;
+    // Ground area of the crowd's ring per pickup: 500 pickups between 2.5 and 5.5 m.
+    private const float CrowdAreaPerPickup = MathF.PI * (5.5f * 5.5f - CrowdInner * CrowdInner) / 500f;
+    private const int Layers = 5;
 
     private Resours[] _pile = [];
     private EngineLoop _loop = null!;
 
+    /// <summary>Where the pile lies.</summary>
+    public enum PileLayout
+    {
+        /// <summary>Scattered 3–10 m round the hero, like a drop.</summary>
+        Drop,
+        /// <summary>Heaped from 2.5 m out at one crowding for every count.</summary>
+        Crowd,
+    }
+
     /// <summary>Pickups in the pile.</summary>
     [Params(100, 200, 500)]
     public int Pickups { get; set; }
+
+    /// <summary>Where the pile lies.</summary>
+    [ParamsAllValues]
+    public PileLayout Layout { get; set; }
 
     /// <summary>Loads game 1, waits for the hero to stand, drops the pile and lets it settle for three seconds.</summary>
     [GlobalSetup]
@@ -36,13 +56,13 @@ public class PickupPileBench
     {
         _loop = BenchScenes.Load(1);
         var hero = WaitForStandingHero(_loop);
-        _pile = Drop(hero, Pickups);
+        _pile = Drop(hero, Pickups, Layout);
         // The pickups schedule their flight at their first frame; calling it off keeps the pile in place.
         _loop.Tick(Dt);
         for (int i = 0; i < _pile.Length; i++) _pile[i].CancelInvoke();
         _loop.Run(180);
         int alive = Alive();
-        Console.WriteLine($"// PickupPileBench setup: {alive} of {Pickups} pickups resting round the hero");
+        Console.WriteLine($"// PickupPileBench setup: {alive} of {Pickups} pickups resting round the hero ({Layout}), {_loop.Physics.LastCandidates.Count} candidate pairs");
         if (alive != Pickups) throw new InvalidOperationException("Pickups of the pile were taken before the measured frames.");
     }
 
@@ -78,18 +98,23 @@ public class PickupPileBench
         throw new InvalidOperationException("The hero never stood still.");
     }
 
-    // Same pile every run: a fixed seed, a ring round the hero, each pickup a little higher than the last
-    // so the later ones fall onto the earlier ones.
-    private static Resours[] Drop(Transform hero, int count)
+    // Same pile every run: a fixed seed, a ring round the hero, each layer half a metre above the last so
+    // the later ones fall onto the earlier ones.
+    private static Resours[] Drop(Transform hero, int count, PileLayout layout)
     {
         var rng = new Random(4321);
         var centre = hero.position;
+        float inner = layout == PileLayout.Drop ? DropInner : CrowdInner;
+        float outer = layout == PileLayout.Drop ? DropOuter : MathF.Sqrt(inner * inner + count * CrowdAreaPerPickup / MathF.PI);
+        int perLayer = (count + Layers - 1) / Layers;
         var pile = new Resours[count];
         for (int i = 0; i < count; i++)
         {
             float angle = (float)(rng.NextDouble() * Math.PI * 2.0);
-            float distance = InnerRadius + (float)rng.NextDouble() * (OuterRadius - InnerRadius);
-            float height = 0.3f + 0.5f * (i / 100);
+            // Uniform over the ring's area, not its radius, so the crowding is even.
+            float r2 = inner * inner + (float)rng.NextDouble() * (outer * outer - inner * inner);
+            float distance = MathF.Sqrt(r2);
+            float height = 0.3f + 0.5f * (i / perLayer);
             var pos = centre + new Vector3(MathF.Cos(angle) * distance, height, MathF.Sin(angle) * distance);
             var prefab = (i % 8) switch
             {
