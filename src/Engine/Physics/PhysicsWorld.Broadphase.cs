@@ -89,7 +89,13 @@ public sealed partial class PhysicsWorld
     {
         int entries = FillEntries(n);
         SortEntries(entries);
-        for (int b = 0; b < BucketCount; b++) SweepBucket(_bucketStart[b], _bucketStart[b + 1]);
+        for (int b = 0; b < BucketCount; b++)
+        {
+            int start = _bucketStart[b], end = _bucketStart[b + 1];
+            if (end - start < 2) continue;
+            SortBucket(start, end);
+            SweepBucket(start, end);
+        }
 
         for (int k = 0; k < _oversized.Count; k++)
         {
@@ -140,7 +146,7 @@ public sealed partial class PhysicsWorld
         return entries;
     }
 
-    /// <summary>Counting sort by bucket, then each bucket by cell and low x (buckets are short, so this stays cheap).</summary>
+    /// <summary>Counting sort by bucket (each bucket is then sorted by cell and low x just before its sweep).</summary>
     private void SortEntries(int entries)
     {
         int sum = 0;
@@ -152,10 +158,30 @@ public sealed partial class PhysicsWorld
         }
         _bucketStart[BucketCount] = sum;
         for (int e = 0; e < entries; e++) _sorted[_bucketFill[_entryBucket[e]]++] = _entries[e];
-        for (int b = 0; b < BucketCount; b++)
+    }
+
+    /// <summary>Orders one bucket by cell, then by low x (buckets are short, so this stays cheap).</summary>
+    private void SortBucket(int start, int end)
+    {
+        if (end - start <= SmallBucket) InsertionSort(start, end);
+        else _sorted.AsSpan(start, end - start).Sort();
+    }
+
+    // Most buckets hold a handful of entries; sorting them in place is cheaper than the library sort's set-up.
+    private const int SmallBucket = 12;
+
+    private void InsertionSort(int start, int end)
+    {
+        for (int p = start + 1; p < end; p++)
         {
-            int start = _bucketStart[b], length = _bucketStart[b + 1] - start;
-            if (length > 1) _sorted.AsSpan(start, length).Sort();
+            var e = _sorted[p];
+            int q = p - 1;
+            while (q >= start && _sorted[q].CompareTo(e) > 0)
+            {
+                _sorted[q + 1] = _sorted[q];
+                q--;
+            }
+            _sorted[q + 1] = e;
         }
     }
 
