@@ -53,9 +53,9 @@ public static class Layers
     /// <summary>
     /// The layer collision matrix every physics world starts with: these layer pairs raise no contacts and no
     /// triggers (queries still see them). A pile of pickups costs its bodies' contacts only: their triggers
-    /// do not meet each other or the pile, and the hero walks through pickups and gift boxes without
-    /// pushing them or being pushed, while its touch on their triggers still collects them. Change a world's
-    /// matrix with <see cref="PhysicsWorld.IgnoreLayerCollision"/>.
+    /// meet neither each other, nor the pile, nor the ground; and the hero walks through pickups and gift
+    /// boxes without pushing them or being pushed, while its touch on their triggers still collects them.
+    /// Change a world's matrix with <see cref="PhysicsWorld.IgnoreLayerCollision"/>.
     /// </summary>
     public static IReadOnlyList<(int A, int B)> IgnoredPairs { get; } =
     [
