@@ -1,7 +1,8 @@
 using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Scenes;
+using Keywood.Showcase;
 
 namespace Keywood.Bench;
 
@@ -14,6 +15,7 @@ internal static class BenchScenes
         var loop = new EngineLoop();
         loop.InputState.ScreenSize = new Vector2(540f, 960f);
         SceneCatalog.Register(loop);
+        ToolScenes.Register(loop);
         loop.Scenes.LoadNow(buildIndex);
         return loop;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Players;
 using Keywood.Game.World;
 

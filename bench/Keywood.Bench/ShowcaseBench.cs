@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Keywood.Engine.Loop;
-using Keywood.Game.Content;
+using Keywood.Showcase;
 
 namespace Keywood.Bench;
 
@@ -19,7 +19,7 @@ public class ShowcaseBench
     [GlobalSetup]
     public void Setup()
     {
-        _loop = BenchScenes.Load(SceneCatalog.ShowcaseIndex);
+        _loop = BenchScenes.Load(ToolScenes.ShowcaseIndex);
         _loop.Run(300);
     }
 

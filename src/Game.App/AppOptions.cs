@@ -66,7 +66,7 @@ public sealed record AppOptions
                     o = o with { Help = true };
                     break;
                 case "--showcase":
-                    o = o with { Scene = Keywood.Game.Content.SceneCatalog.ShowcaseIndex };
+                    o = o with { Scene = Keywood.Showcase.ToolScenes.ShowcaseIndex };
                     break;
                 case "--debug":
                     o = o with { Debug = true };

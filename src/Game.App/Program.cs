@@ -4,9 +4,11 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Scenes;
+using Keywood.Game.Core;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
+using Keywood.Showcase;
 
 namespace Keywood.App;
 
@@ -58,6 +60,7 @@ public static class Program
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         SceneCatalog.Register(loop);
+        ToolScenes.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();
         if (!loop.Scenes.Has(options.Scene))
@@ -69,15 +72,17 @@ public static class Program
         string dataDir = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultDataDirectory());
         Log.OpenFile(DataPaths.LogFile(dataDir));
         Log.Info($"Keywood starting; data in {dataDir}");
-        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir));
+        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
         loop.Store = store;
+        if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);
         // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
         loop.Scenes.LoadNow(options.Scene);
         int code = options.Headless ? RunHeadless(loop, store, options.Frames) : RunWindowed(loop, store, options);
-        store.Save();
+        // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
+        store.Dispose();
         Log.Info($"Keywood closed (exit code {code})");
         return code;
     }

@@ -31,7 +31,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(["--showcase", "--channel", "oppo"], out string error);
         Assert.NotNull(o);
         Assert.Equal("", error);
-        Assert.Equal(Keywood.Game.Content.SceneCatalog.ShowcaseIndex, o.Scene);
+        Assert.Equal(Keywood.Showcase.ToolScenes.ShowcaseIndex, o.Scene);
         Assert.Equal(Keywood.Game.Services.ChannelKind.Oppo, o.Channel);
         Assert.Null(AppOptions.Parse([], out _)!.Channel);
     }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Keywood.Game.Content;
+using Keywood.Showcase;
 
 namespace Keywood.App.Tests;
 
@@ -7,7 +7,7 @@ namespace Keywood.App.Tests;
 [Collection(DisplayCollection.Name)]
 public class WindowTests(DisplayFixture display)
 {
-    private static readonly string ProofSceneArg = SceneCatalog.ProofIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string ProofSceneArg = ToolScenes.ProofIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private const int Width = 540;
     private const int Height = 960;

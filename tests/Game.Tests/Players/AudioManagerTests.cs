@@ -1,7 +1,7 @@
 using Keywood.Engine.Audio;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Audio;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;

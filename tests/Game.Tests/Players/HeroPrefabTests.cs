@@ -2,7 +2,7 @@ using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Tests.Support;
 
 namespace Keywood.Game.Tests.Players;

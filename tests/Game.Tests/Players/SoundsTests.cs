@@ -1,4 +1,4 @@
-using Keywood.Game.Content;
+using Keywood.Game.Content.Audio;
 
 namespace Keywood.Game.Tests.Players;
 

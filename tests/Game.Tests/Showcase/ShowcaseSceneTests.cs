@@ -4,9 +4,9 @@ using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Rendering;
 using Keywood.Engine.UI;
-using Keywood.Game.Content;
-using Keywood.Game.Content.Showcase;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Tests.Support;
+using Keywood.Showcase;
 
 namespace Keywood.Game.Tests.Showcase;
 
@@ -24,7 +24,8 @@ public sealed class ShowcaseSceneTests : IDisposable
     {
         _scope.Loop.InputState.ScreenSize = new Vector2(540f, 960f);
         SceneCatalog.Register(_scope.Loop);
-        _scope.Loop.Scenes.LoadNow(SceneCatalog.ShowcaseIndex);
+        ToolScenes.Register(_scope.Loop);
+        _scope.Loop.Scenes.LoadNow(ToolScenes.ShowcaseIndex);
         _driver = new UiTestDriver(_scope.Loop);
         _driver.Tick();
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Objects;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Tests.Players;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;

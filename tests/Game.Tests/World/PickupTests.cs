@@ -1,7 +1,8 @@
 using System.Numerics;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
+using Keywood.Game.Content.Audio;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;

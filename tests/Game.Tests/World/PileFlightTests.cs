@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keywood.Engine.Objects;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;

@@ -3,7 +3,7 @@ using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Scenes;
 using Keywood.Engine.UI;
-using Keywood.Game.Content;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Services;

@@ -1,0 +1,22 @@
+using Keywood.Engine.Objects;
+using Keywood.Game.Services;
+using Keywood.Game.Util;
+
+namespace Keywood.Game.Content.Scenes;
+
+/// <summary>Objects that live for the whole run, made once by the program before the first scene.</summary>
+public static class GameStartup
+{
+    /// <summary>Name of the persistent debug object.</summary>
+    public const string DebugObjectName = "[Debug]";
+
+    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys).</summary>
+    public static void Install()
+    {
+        var debug = new GameObject(DebugObjectName);
+        debug.AddComponent<DebugOverlayToggle>();
+        debug.AddComponent<RoutineHelper_Debuger>();
+        debug.AddComponent<DebugAdKeys>();
+        GameObject.DontDestroyOnLoad(debug);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Keywood.Engine;
+using Keywood.Engine.Objects;
+using Keywood.Engine.UI;
+using Keywood.Game.Core;
+using Keywood.Game.World;
+
+using static Keywood.Game.Content.Ui.UiBuild;
+
+namespace Keywood.Game.Content.Ui;
+
+/// <summary>
+/// The level HUD on one canvas: level and wave labels top left, the three key slots top centre, coins top
+/// right with the column of quest, upgrade, sound and music buttons, the joystick bottom left and the four
+/// skill buttons bottom right; the revive overlay and the loading screen start hidden.
+/// </summary>
+internal sealed partial class GameHud
+{
+    public const string CanvasName = "Canvas";
+    public const string JoystickName = "Joystick";
+    public const string QuestButtonName = "QuestButton";
+    public const string UpgradeButtonName = "UpgradeButton";
+    public const string SoundButtonName = "SoundButton";
+    public const string MusicButtonName = "MusicButton";
+    public const string LoadingName = "Loading";
+    public const string ReviveName = "ResurrectionPanel";
+
+    /// <summary>Skill button names in resource order (potion, boost, mine, clone).</summary>
+    public static readonly string[] SkillButtonNames = ["HpButton", "BoostButton", "MineButton", "CloneButton"];
+
+
+    public required Text LevelLabel { get; init; }
+    public required Text WaveLabel { get; init; }
+    public required Text Coins { get; init; }
+    public required Image[] KeyEmpty { get; init; }
+    public required Image[] KeyFound { get; init; }
+    public required KeySlotPulse[] KeyPulse { get; init; }
+    public required Button Quest { get; init; }
+    public required Button Upgrade { get; init; }
+    public required SoundToggles Toggles { get; init; }
+    public required Joystick Joystick { get; init; }
+    public required Button[] Skills { get; init; }
+    public required Text[] SkillCounts { get; init; }
+    public required SkillButtonLook[] SkillLooks { get; init; }
+    public required GameObject Revive { get; init; }
+    public required Loading Loading { get; init; }
+
+    public static GameHud Build()
+    {
+        var canvasGo = new GameObject(CanvasName);
+        canvasGo.AddComponent<Canvas>().referenceResolution = new Vector2(1080f, 1920f);
+        var root = canvasGo.transform;
+
+        var level = Label(Rect("LevelLabel", root, new Vector2(0f, 1f), new Vector2(200f, -90f), new Vector2(360f, 110f)), "第1关", 76);
+        level.alignment = TextAnchor.MiddleLeft;
+        var wave = Label(Rect("WaveLabel", root, new Vector2(0f, 1f), new Vector2(250f, -185f), new Vector2(460f, 80f)), "进攻波数：0/0", 46);
+        wave.alignment = TextAnchor.MiddleLeft;
+        wave.gameObject.SetActive(false);
+
+        var (empty, found, pulse) = KeySlots(root);
+        var coins = CoinPanel(root);
+
+        var soundOn = SpriteFactory.Circle(96, Color.FromHex(0x43A047), "sound-on");
+        var soundOff = SpriteFactory.Circle(96, Color.FromHex(0x9E9E9E), "sound-off");
+        var panel = SpriteFactory.Circle(96, Color.FromHex(0x2E9FB0), "hud-button");
+        var upgrade = SpriteFactory.Circle(96, Color.FromHex(0xFFA726), "hud-upgrade");
+        var (quest, _) = RoundButton(QuestButtonName, root, new Vector2(1f, 1f), new Vector2(-95f, -235f), "任务", panel);
+        var (strengthen, _) = RoundButton(UpgradeButtonName, root, new Vector2(1f, 1f), new Vector2(-95f, -375f), "强化", upgrade);
+        var (sound, soundIcon) = RoundButton(SoundButtonName, root, new Vector2(1f, 1f), new Vector2(-95f, -515f), "音效", soundOn);
+        var (music, musicIcon) = RoundButton(MusicButtonName, root, new Vector2(1f, 1f), new Vector2(-95f, -655f), "音乐", soundOn);
+
+        var joystick = BuildJoystick(root);
+        var (skills, counts, looks) = SkillButtons(root);
+
+        return new GameHud
+        {
+            LevelLabel = level,
+            WaveLabel = wave,
+            Coins = coins,
+            KeyEmpty = empty,
+            KeyFound = found,
+            KeyPulse = pulse,
+            Quest = quest,
+            Upgrade = strengthen,
+            Toggles = new SoundToggles(sound, music, soundIcon, musicIcon, soundOn, soundOff),
+            Joystick = joystick,
+            Skills = skills,
+            SkillCounts = counts,
+            SkillLooks = looks,
+            Revive = BuildRevive(root),
+            Loading = BuildLoading(root),
+        };
+    }
+
+    /// <summary>Points the level inventory at the HUD's counters, skill buttons and key slots.</summary>
+    public void Wire(Inventory inventory)
+    {
+        inventory._coinResText = Coins;
+        inventory._hpResText = SkillCounts[0];
+        inventory._boostResText = SkillCounts[1];
+        inventory._mineResText = SkillCounts[2];
+        inventory._cloneResText = SkillCounts[3];
+        inventory._hpBtn = Skills[0];
+        inventory._boostBtn = Skills[1];
+        inventory._mineBtn = Skills[2];
+        inventory._cloneBtn = Skills[3];
+        inventory._arts = [.. KeyEmpty];
+        inventory._artsEnabled = [.. KeyFound];
+        inventory._animArts = [.. KeyPulse];
+    }
+}
