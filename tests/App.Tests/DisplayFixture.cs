@@ -135,7 +135,11 @@ public sealed class DisplayFixture : IDisposable
         p.StandardInput.Close();
 
         bool signalled = ready.Wait(StartTimeout);
-        if (signalled && number != null && int.TryParse(number, out _) && !p.HasExited) return (p, $":{number}", null);
+        if (signalled && number != null && int.TryParse(number, out _) && !p.HasExited)
+        {
+            NoteStarted(p.Id, number);
+            return (p, $":{number}", null);
+        }
 
         string why = !signalled ? $"it gave no display number within {StartTimeout.TotalSeconds:0} s" : "it exited before it was ready";
         Stop(p);
@@ -151,6 +155,15 @@ public sealed class DisplayFixture : IDisposable
         string stderr;
         lock (err) stderr = err.ToString().Trim().ReplaceLineEndings(" | ");
         return (null, null, $"no display: DISPLAY is unset and Xvfb would not start: {why}{exit}; its stderr: {(stderr.Length == 0 ? "(empty)" : stderr)}");
+    }
+
+    // For tests/App.Tests/repeat.sh: which servers these runs started, so what they leave can be told
+    // apart from other users' X servers on the same machine.
+    private static void NoteStarted(int pid, string display)
+    {
+        string? path = Environment.GetEnvironmentVariable("KEYWOOD_XVFB_LOG");
+        if (string.IsNullOrEmpty(path)) return;
+        File.AppendAllText(path, $"{pid} {display}{Environment.NewLine}");
     }
 
     private static void Stop(Process p)
