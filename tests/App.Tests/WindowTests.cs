@@ -25,7 +25,7 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void The_proof_scene_draws_lit_shapes_with_shadows_and_a_chinese_title()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
+        display.Require();
         using var dir = new TempDirectory();
         var img = Screenshot(dir, "scene.png", 60);
         Assert.Equal((Width, Height), (img.Width, img.Height));
@@ -59,8 +59,8 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void A_click_on_the_button_changes_its_label()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
-        string xdotool = Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is needed to click the window (apt-get install xdotool)");
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
         PngImage before;
         using (var first = new TempDirectory()) before = Screenshot(first, "before.png", 30);
 
