@@ -59,10 +59,7 @@ public static class SceneList
         using var loop = new EngineLoop();
         Register(loop);
         var list = new List<(int, string)>();
-        for (int i = 0; i <= AppOptions.MaxSceneIndex; i++)
-        {
-            if (loop.Scenes.Has(i)) list.Add((i, Describe(i)));
-        }
+        foreach (var scene in loop.Scenes.Definitions()) list.Add((scene.BuildIndex, Describe(scene.BuildIndex)));
         return [.. list];
     }
 
