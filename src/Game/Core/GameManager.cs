@@ -3,6 +3,7 @@ using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Players;
 using Keywood.Game.Services;
 using Keywood.Game.World;
@@ -31,8 +32,8 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public IQuestGiver? _questGiver;
     public Scene[] scenes = [];
     public Player? player;
-    public List<Behaviour> enemyList = [];
-    public List<Behaviour> enemyListSpawn = [];
+    public List<Enemy> enemyList = [];
+    public List<Enemy> enemyListSpawn = [];
     public List<Transform> clonesList = [];
     public AudioManager? _audioManager;
     public gManager? _gManager;

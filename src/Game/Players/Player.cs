@@ -40,10 +40,10 @@ public sealed partial class Player : Behaviour
     public AudioManager? _audioManager;
     public Transform? _target;
     public Inventory? _inventory;
-    public Behaviour? _weaponsManager;
+    public WeaponsManager? _weaponsManager;
     public Transform? _myTransform;
     public Rigidbody? _physicsBody;
-    public Behaviour? _animationEvents;
+    public AnimationEvents? _animationEvents;
     public Behaviour? _questManager;
     public Behaviour? _rewardPanel;
     public Transform? _rayOrigin;
@@ -82,11 +82,11 @@ public sealed partial class Player : Behaviour
         _inventory = GetComponent<Inventory>();
         _physicsBody = GetComponent<Rigidbody>();
         agent = GetComponent<NavMeshAgent>();
-        _weaponsManager = HeroPeers.Find(gameObject, "WeaponsManager");
+        _weaponsManager = GetComponent<WeaponsManager>();
         if (active != null)
         {
             anim = active.GetComponentInChildren<Animator>(includeInactive: true);
-            _animationEvents = HeroPeers.Find(active.gameObject, "AnimationEvents");
+            _animationEvents = active.GetComponentInChildren<AnimationEvents>(includeInactive: true);
         }
     }
 

@@ -112,6 +112,7 @@ public static partial class HeroPrefab
         player._speedMove = SpeedMove;
         player._distRay = DistRay;
         player._rewardObject = PickupPrefabs.RewardBox;
+        ArmHero(root, skin, player);
 
         root.SetActive(true);
         return player;

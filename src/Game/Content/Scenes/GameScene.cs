@@ -60,7 +60,9 @@ public static partial class GameScene
         for (int w = 0; w < worlds.Length; w++)
         {
             worlds[w] = BuildWorld(layout.Worlds[w], look, gm, hero, hud, cameraPlayer);
+            PlaceEnemies(layout.Worlds[w], worlds[w]);
         }
+        BakeWalkGrid(worlds);
 
         gm.textLvl = hud.LevelLabel;
         gm.txtLvl2 = hud.WaveLabel;

@@ -34,10 +34,12 @@ public sealed class GameSceneContentTests : IDisposable
         return sb.ToString();
     }
 
-    private static void Describe(Transform t, int depth, StringBuilder sb)
+    // Enemies walk and animate from their first frame, so below an enemy only the names are compared.
+    private static void Describe(Transform t, int depth, StringBuilder sb, bool moving = false)
     {
-        sb.Append(' ', depth).Append(t.gameObject.name).Append(' ').Append(t.localPosition.ToString()).Append('\n');
-        for (int i = 0; i < t.childCount; i++) Describe(t.GetChild(i), depth + 1, sb);
+        moving |= t.gameObject.GetComponent<Keywood.Game.Actors.Enemy>() != null;
+        sb.Append(' ', depth).Append(t.gameObject.name).Append(' ').Append(moving ? "" : t.localPosition.ToString()).Append('\n');
+        for (int i = 0; i < t.childCount; i++) Describe(t.GetChild(i), depth + 1, sb, moving);
     }
 
     [Theory]
