@@ -73,7 +73,7 @@ public static partial class EnemyPrefabs
         float height = FigureTop * s.Scale;
 
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.42f * s.Scale;
+        capsule.radius = Math.Max(0.4f, 0.42f * s.Scale);
         capsule.height = height;
         capsule.center = new Vector3(0f, height * 0.5f, 0f);
         var agent = root.AddComponent<NavMeshAgent>();

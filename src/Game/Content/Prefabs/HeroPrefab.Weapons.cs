@@ -17,17 +17,31 @@ public static partial class HeroPrefab
     public const int PriceUpgrade = 60;
     /// <summary>Price of the first skill-damage upgrade.</summary>
     public const int PriceUpgradeCritic = 80;
+    /// <summary>Name of the blade model in the hero's hand.</summary>
+    public const string BladeName = "Blade4_L";
+    /// <summary>The swing's live volume starts this far in front of the hero...</summary>
+    public const float SwordReachFrom = 0.3f;
+    /// <summary>...and is this deep.</summary>
+    public const float SwordReach = 1.9f;
 
     // The sword's fighting parts: its Weapon with a swing trail and an aura, the swing events on the skin,
     // and the weapons manager on the hero. Added before the hero wakes, so the manager loads the sword.
     private static void ArmHero(GameObject root, Skin skin, Player player)
     {
-        var sword = skin.transform.FindDeep(SwordName)!.gameObject;
-        // The blade's live volume reaches a little past the steel, so a swing lands on an enemy that
-        // stands where the forward probe sees it.
-        var edge = sword.GetComponent<BoxCollider>()!;
-        edge.center = new Vector3(0f, 0.75f, 0f);
-        edge.size = new Vector3(0.5f, 1.5f, 0.5f);
+        // The swing's live volume is the reach in front of the hero, where the forward probes look, not the
+        // blade's mesh, which passes overhead and to the side during the strike. It carries the sword's name
+        // (its stored keys); the blade in the hand keeps the trail and the aura.
+        var blade = skin.transform.FindDeep(SwordName)!.gameObject;
+        blade.name = BladeName;
+        var meshEdge = blade.GetComponent<BoxCollider>();
+        if (meshEdge != null) meshEdge.enabled = false;
+
+        var sword = new GameObject(SwordName, skin.transform) { layer = Layers.Weapon };
+        sword.transform.localPosition = new Vector3(0f, 1f, SwordReachFrom + SwordReach * 0.5f);
+        var edge = sword.AddComponent<BoxCollider>();
+        edge.isTrigger = true;
+        edge.size = new Vector3(1.4f, 2f, SwordReach);
+        edge.enabled = false;
 
         var weapon = sword.AddComponent<Weapon>();
         weapon.damage = SwordDamage;
@@ -36,8 +50,8 @@ public static partial class HeroPrefab
         weapon.priceUpgradeCritic = PriceUpgradeCritic;
         weapon._player = player;
         weapon._effectHit = [WeaponPrefabs.HitSpark, WeaponPrefabs.HitSpark, WeaponPrefabs.ComboSpark];
-        weapon.slashEffect = SwordParticles(sword.transform, "Slash", Color.FromHex(0xE1F5FE), 60f, 0.1f);
-        weapon._bow = SwordParticles(sword.transform, "Aura", Color.FromHex(0xFFF59D), 25f, 0.3f);
+        weapon.slashEffect = SwordParticles(blade.transform, "Slash", Color.FromHex(0xE1F5FE), 60f, 0.1f);
+        weapon._bow = SwordParticles(blade.transform, "Aura", Color.FromHex(0xFFF59D), 25f, 0.3f);
 
         var events = skin.gameObject.AddComponent<AnimationEvents>();
         events._effectwalk = WeaponPrefabs.Dust;

@@ -48,13 +48,17 @@ public static partial class GameScene
             }
         }
         // A guard standing in a tree would have to walk out of it; it steps aside across the corridor instead.
-        for (int step = 0; step < 8 && !ClearOfProps(layout, at); step++)
+        if (ClearOfProps(layout, at)) return at;
+        for (int step = 0; step < 8; step++)
         {
-            float x = at.X + (step % 2 == 0 ? 1f : -1f) * 1.2f * (step / 2 + 1);
-            if (MathF.Abs(x) <= 6f && ClearOfProps(layout, at with { X = x })) return at with { X = x };
+            var aside = at with { X = at.X + (step % 2 == 0 ? 1f : -1f) * 1.2f * (step / 2 + 1) };
+            if (MathF.Abs(aside.X) <= 6f && ClearOfProps(layout, aside) && OutsideZone(layout, aside)) return aside;
         }
         return at;
     }
+
+    private static bool OutsideZone(LevelLayout layout, Vector3 at) =>
+        layout.FriendZone is not { } zone || Vector3.DistanceSquared(at, zone) >= GuardZoneClearance * GuardZoneClearance - 1e-3f;
 
     private static bool ClearOfProps(LevelLayout layout, Vector3 at)
     {
