@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Keywood.Engine;
@@ -18,12 +19,24 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The engine's log: lines go to the console, to an optional log file and to any capture
-/// installed by tests. Safe to call from any thread; lines keep their call order.
+/// installed by tests. Safe to call from any thread; lines keep their call order. Every line
+/// carries a local time stamp. Logging never throws: a file that cannot be written any more
+/// (full disk, removed device) is switched off with one line on stderr, and the game goes on.
+/// The file is kept small: a run appends to it until it passes half of
+/// <see cref="MaxFileBytes"/>, then the next run starts a new one; the previous file is kept
+/// as <c>&lt;path&gt;.1</c>, and a run that writes more than <see cref="MaxFileBytes"/> rolls
+/// over the same way, so both together never pass twice that size.
 /// </summary>
 public static class Log
 {
+    /// <summary>Default for <see cref="MaxFileBytes"/>: two files of 512 KiB keep the last few runs in at most 1 MiB.</summary>
+    public const long DefaultMaxFileBytes = 512 * 1024;
+
     private static readonly Lock Gate = new();
+    private static readonly UTF8Encoding Utf8 = new(false);
     private static StreamWriter? _file;
+    private static long _fileBytes;
+    private static bool _consoleBroken;
     private static List<LogEntry>? _capture;
 
     /// <summary>When false, lines are not echoed to the console (tests keep output quiet).</summary>
@@ -31,6 +44,9 @@ public static class Log
 
     /// <summary>Path of the current log file, or null when none is open.</summary>
     public static string? FilePath { get; private set; }
+
+    /// <summary>Largest size one log file grows to before it rolls over to <c>&lt;path&gt;.1</c>.</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -41,22 +57,34 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes a line at the given level.</summary>
+    /// <summary>Writes a line at the given level. Never throws.</summary>
     public static void Write(LogLevel level, string message)
     {
         lock (Gate)
         {
             _capture?.Add(new LogEntry(level, message));
             string line = Format(level, message);
-            if (ConsoleEnabled)
+            if (ConsoleEnabled) ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line);
+            if (_file is null) return;
+            try
             {
-                (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+                long bytes = Utf8.GetByteCount(line) + 1;
+                if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes) RollOverLocked();
+                if (_file is null) return;
+                _file.WriteLine(line);
+                _fileBytes += bytes;
             }
-            _file?.WriteLine(line);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+            {
+                SwitchFileOffLocked(e);
+            }
         }
     }
 
-    /// <summary>Opens (appends to) a log file; later lines also go there. Failure to open is logged, never thrown.</summary>
+    /// <summary>
+    /// Opens (appends to) a log file; later lines also go there. A file already past half of
+    /// <see cref="MaxFileBytes"/> is first moved to <c>&lt;path&gt;.1</c>. Failure to open is logged, never thrown.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -66,14 +94,14 @@ public static class Log
             {
                 string? dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-                FilePath = path;
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length >= MaxFileBytes / 2) File.Move(path, path + ".1", overwrite: true);
+                OpenLocked(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                _file = null;
-                FilePath = null;
-                Console.Error.WriteLine(Format(LogLevel.Warning, $"cannot open log file {path}: {e.Message}"));
+                CloseFileLocked();
+                ToConsole(Console.Error, Format(LogLevel.Warning, $"cannot open log file {path}: {e.Message}"));
             }
         }
     }
@@ -108,19 +136,72 @@ public static class Log
         lock (Gate) return [.. list];
     }
 
-    private static void CloseFileLocked()
+    private static void OpenLocked(string path)
     {
-        _file?.Dispose();
-        _file = null;
-        FilePath = null;
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream, Utf8) { AutoFlush = true };
+        FilePath = path;
     }
 
-    private static string Format(LogLevel level, string message) => level switch
+    /// <summary>Starts a new file once this run has filled the current one; the full one becomes the ".1" file.</summary>
+    private static void RollOverLocked()
     {
-        LogLevel.Warning => "[warn] " + message,
-        LogLevel.Error => "[error] " + message,
-        _ => "[info] " + message,
-    };
+        string path = FilePath!;
+        CloseFileLocked();
+        File.Move(path, path + ".1", overwrite: true);
+        OpenLocked(path);
+    }
+
+    private static void SwitchFileOffLocked(Exception e)
+    {
+        string? path = FilePath;
+        CloseFileLocked();
+        // The one place the failure is told: logging it again would only hit the same disk.
+        ToConsole(Console.Error, Format(LogLevel.Error, $"cannot write log file {path}: {e.Message}; file logging is switched off for this run"));
+    }
+
+    private static void CloseFileLocked()
+    {
+        var file = _file;
+        _file = null;
+        FilePath = null;
+        _fileBytes = 0;
+        if (file is null) return;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // The buffered tail cannot reach the disk; the stream is closed all the same.
+        }
+    }
+
+    private static void ToConsole(TextWriter writer, string line)
+    {
+        if (_consoleBroken) return;
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // A closed or full console cannot be told about itself; the file and captures still get lines.
+            _consoleBroken = true;
+        }
+    }
+
+    private static string Format(LogLevel level, string message)
+    {
+        string tag = level switch
+        {
+            LogLevel.Warning => " [warn] ",
+            LogLevel.Error => " [error] ",
+            _ => " [info] ",
+        };
+        return DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + tag + message;
+    }
 }
 
 /// <summary>Lines captured by <see cref="Log.Capture"/>; dispose to stop capturing.</summary>

@@ -11,9 +11,9 @@ public sealed record AppOptions
         Usage: Keywood [options]
           --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
           --size WxH           initial window size in pixels (default 540x960)
-          --scene N            start at scene build index N instead of 0
+          --scene N            start at scene build index N instead of 0 (the scenes are listed below)
           --showcase           start at the engine showcase scene
-          --debug              enable debug keys (A: next world)
+          --debug              enable debug keys (A: load the next world without saving; V, I: adverts)
           --channel KIND       store channel to simulate (NoAd by default; e.g. XiaoMi, Oppo, Vivo)
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
@@ -21,6 +21,9 @@ public sealed record AppOptions
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --help               print this text
         """;
+
+    /// <summary>Highest build index <c>--scene</c> takes.</summary>
+    public const int MaxSceneIndex = 1000;
 
     /// <summary>Directory for the save store and log; null for the platform default.</summary>
     public string? DataDir { get; init; }
@@ -116,7 +119,7 @@ public sealed record AppOptions
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, a, out string scene, out error)) return null;
-                    if (!TryParseInt(scene, 0, 1000, out int index))
+                    if (!TryParseInt(scene, 0, MaxSceneIndex, out int index))
                     {
                         error = $"--scene wants a build index 0 or more, not '{scene}'";
                         return null;

@@ -25,7 +25,7 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void The_proof_scene_draws_lit_shapes_with_shadows_and_a_chinese_title()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
+        display.Require();
         using var dir = new TempDirectory();
         var img = Screenshot(dir, "scene.png", 60);
         Assert.Equal((Width, Height), (img.Width, img.Height));
@@ -59,8 +59,8 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void A_click_on_the_button_changes_its_label()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
-        string xdotool = Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is needed to click the window (apt-get install xdotool)");
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
         PngImage before;
         using (var first = new TempDirectory()) before = Screenshot(first, "before.png", 30);
 
@@ -104,7 +104,7 @@ public class WindowTests(DisplayFixture display)
         Assert.True(code == 0, $"exit code {code}\n{stderr}");
         // Xvfb has no graphics card: its GL is one of Mesa's software rasterisers.
         string line = dir.ReadLog().Split('\n').FirstOrDefault(l => l.Contains("multisampling", StringComparison.Ordinal)) ?? "";
-        Assert.StartsWith("[info] renderer ", line, StringComparison.Ordinal);
+        Assert.Contains("[info] renderer ", line, StringComparison.Ordinal);
         Assert.DoesNotContain("renderer unknown", line, StringComparison.Ordinal);
         Assert.EndsWith("multisampling " + expected, line.TrimEnd(), StringComparison.Ordinal);
         Assert.Equal((Width, Height), (PngImage.Load(file).Width, PngImage.Load(file).Height));

@@ -2,7 +2,7 @@ using Keywood.Engine.Storage;
 
 // Usage: Keywood.StoreWriter <store path>
 // Each round sets every key to the same counter and saves, forever; the kill test kills it at
-// a random moment and checks that the keys still agree. Prints "writing <n>" after the first save.
+// a random moment and checks that the keys still agree. Prints "writing <n>" once the first save is on disk.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Keywood.StoreWriter <store path>");
@@ -31,6 +31,12 @@ while (true)
     store.Save();
     if (!announced)
     {
+        // Saves land from a background writer: announce only once the first one is on disk.
+        if (!store.Flush(TimeSpan.FromSeconds(30)))
+        {
+            Console.Error.WriteLine("first save did not land");
+            return 1;
+        }
         Console.Out.WriteLine("writing " + counter);
         Console.Out.Flush();
         announced = true;

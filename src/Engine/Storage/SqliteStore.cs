@@ -5,53 +5,66 @@ namespace Keywood.Engine.Storage;
 /// <summary>
 /// The save store on disk: an <see cref="IKeyValueStore"/> over a SQLite file in WAL mode.
 /// Every key is loaded into memory by <see cref="Open"/>; reads and writes then touch memory
-/// only. <see cref="Save"/> commits all pending changes in one transaction, so a process
-/// killed at any moment leaves the last committed save readable. <see cref="FlushIfDue"/>
-/// saves on a timer and <see cref="Dispose"/> saves before closing. Calls are serialised by
-/// a lock, so a quit handler on another thread may dispose it, but it is meant for the frame thread.
+/// only. <see cref="Save"/> hands all pending changes to a background writer, which commits
+/// them in one transaction, so the frame never waits on the disk (a lock held by another
+/// process, a full or slow disk), and a process killed at any moment leaves the last committed
+/// save readable. A write that fails is kept and retried; <see cref="FlushIfDue"/> saves on a
+/// timer and <see cref="Dispose"/> saves and waits a bounded time for the disk before closing.
+/// Calls are serialised by a lock, so a quit handler on another thread may dispose it, but it
+/// is meant for the frame thread.
 /// </summary>
 public sealed partial class SqliteStore : IKeyValueStore, IDisposable
 {
     /// <summary>Default for <see cref="FlushIntervalSeconds"/>.</summary>
     public const double DefaultFlushIntervalSeconds = 5;
 
-    private readonly Lock _gate = new();
+    /// <summary>Default for <see cref="CloseTimeout"/>.</summary>
+    public static readonly TimeSpan DefaultCloseTimeout = TimeSpan.FromSeconds(2);
+
+    // Guards everything below and is the writer's wake-up signal (Monitor.Wait/PulseAll).
+    private readonly object _gate = new();
     private readonly ValueTable _values;
     // Keys changed since the last save; a key absent from _values was deleted.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearAll;
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteCommand? _delete;
-    private SqliteCommand? _deleteAll;
-    private bool _saveFailing;
     private bool _savedSinceFlushCheck;
     private double _lastFlushTime = double.NaN;
+    private bool _disposed;
 
-    private SqliteStore(string path, SqliteConnection? connection, ValueTable values)
+    private SqliteStore(string path, ValueTable values, SqliteConnection? connection, bool needsSchema, bool readOnly, string? problem)
     {
         FilePath = path;
         _values = values;
-        _connection = connection;
-        if (connection is not null) PrepareCommands(connection);
+        IsReadOnly = readOnly;
+        SaveProblem = problem;
+        if (connection is not null) StartWriter(connection, needsSchema);
     }
 
     /// <summary>Full path of the store file (also when the store fell back to memory).</summary>
     public string FilePath { get; }
 
     /// <summary>
-    /// True while changes reach the disk. False when the file could not be opened (the store
-    /// then runs in memory only, as logged by <see cref="Open"/>) and after <see cref="Dispose"/>.
+    /// True while changes reach the disk. False when the file could not be opened for writing
+    /// (the store then runs in memory only, as logged by <see cref="Open"/>) and after <see cref="Dispose"/>.
     /// </summary>
     public bool IsPersistent
     {
         get
         {
-            lock (_gate) return _connection is not null;
+            lock (_gate) return _writer is not null && !_stopping;
         }
     }
 
-    /// <summary>True when some change was made since the last successful <see cref="Save"/>.</summary>
+    /// <summary>
+    /// True when the data folder or the file is read-only: the stored values were loaded, play goes
+    /// on in memory and nothing is saved. The game should tell the player once.
+    /// </summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>One line on why progress is not saved this run (read-only or unusable store), or null when it is.</summary>
+    public string? SaveProblem { get; }
+
+    /// <summary>True when some change was made since the last <see cref="Save"/> (saved changes may still be on their way to the disk).</summary>
     public bool HasUnsavedChanges
     {
         get
@@ -60,8 +73,20 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>True when some change is not yet committed to the disk: unsaved, waiting for the writer, or being written.</summary>
+    public bool HasUnwrittenChanges
+    {
+        get
+        {
+            lock (_gate) return _clearAll || _dirty.Count > 0 || HasQueuedLocked();
+        }
+    }
+
     /// <summary>Seconds of real time that <see cref="FlushIfDue"/> lets pass between saves.</summary>
     public double FlushIntervalSeconds { get; set; } = DefaultFlushIntervalSeconds;
+
+    /// <summary>Longest <see cref="Dispose"/> waits for the disk to take the last changes.</summary>
+    public TimeSpan CloseTimeout { get; set; } = DefaultCloseTimeout;
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0)
@@ -120,10 +145,29 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <inheritdoc />
+    /// <summary>
+    /// Hands every change made since the last save to the background writer, which commits them
+    /// in one transaction: after a crash the store holds either all of them or none. Returns at
+    /// once, without touching the disk; a failed write is logged, never thrown, and retried.
+    /// Does nothing when nothing changed.
+    /// </summary>
     public void Save()
     {
         lock (_gate) SaveLocked();
+    }
+
+    /// <summary>
+    /// Saves, then waits up to <paramref name="timeout"/> until everything saved so far is on
+    /// the disk. True when it is (or when the store has no disk to write); false on time-out.
+    /// Blocks the caller: for quitting, tools and tests, not for the frame.
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        lock (_gate)
+        {
+            SaveLocked();
+            return WaitWrittenLocked(timeout);
+        }
     }
 
     /// <summary>
@@ -148,28 +192,40 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
             _lastFlushTime = realTimeSeconds;
             SaveLocked();
             _savedSinceFlushCheck = false;
-            return !_clearAll && _dirty.Count == 0;
+            return true;
         }
     }
 
     /// <summary>
-    /// Saves pending changes and closes the file. Afterwards the store keeps answering from
-    /// memory but no longer writes (<see cref="IsPersistent"/> is false). Safe to call twice.
+    /// Saves pending changes, waits up to <see cref="CloseTimeout"/> for the disk to take them
+    /// (logging an error with what was lost when it does not) and closes the file. Afterwards
+    /// the store keeps answering from memory but no longer writes (<see cref="IsPersistent"/>
+    /// is false). Safe to call twice.
     /// </summary>
     public void Dispose()
     {
         lock (_gate)
         {
-            if (_connection is null) return;
+            if (_disposed) return;
+            _disposed = true;
             SaveLocked();
-            CloseLocked();
+            StopWriterLocked(CloseTimeout, keepQueued: true);
         }
     }
 
-    /// <summary>Closes the file without saving, as a crash would leave it. For tests.</summary>
+    /// <summary>
+    /// Closes the file as a crash right after the last save would leave it: unsaved changes are
+    /// dropped, changes already handed to the writer are let through. For tests.
+    /// </summary>
     internal void CloseWithoutSaving()
     {
-        lock (_gate) CloseLocked();
+        lock (_gate)
+        {
+            _disposed = true;
+            _dirty.Clear();
+            _clearAll = false;
+            StopWriterLocked(TimeSpan.FromSeconds(30), keepQueued: true);
+        }
     }
 
     private void Set(string key, StoredValue value)
@@ -183,87 +239,23 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
     private void SaveLocked()
     {
         if (!_clearAll && _dirty.Count == 0) return;
-        if (_connection is null)
+        if (_writer is not null && !_stopping)
         {
-            // Memory only: there is nothing to write to, so nothing stays pending.
-            _dirty.Clear();
-            _clearAll = false;
-            return;
-        }
-        try
-        {
-            using (var tx = _connection.BeginTransaction())
+            if (_clearAll)
             {
-                if (_clearAll)
-                {
-                    _deleteAll!.Transaction = tx;
-                    _deleteAll.ExecuteNonQuery();
-                }
-                foreach (string key in _dirty)
-                {
-                    if (_values.TryGet(key, out var value)) WriteRow(tx, key, value);
-                    else DeleteRow(tx, key);
-                }
-                tx.Commit();
+                // A clear supersedes whatever was still waiting.
+                _queued.Clear();
+                _queuedClearAll = true;
             }
-            _dirty.Clear();
-            _clearAll = false;
-            _savedSinceFlushCheck = true;
-            if (_saveFailing) Log.Info($"save store {FilePath} is writable again; pending changes saved");
-            _saveFailing = false;
+            foreach (string key in _dirty)
+            {
+                _queued[key] = _values.TryGet(key, out var value) ? new Change(false, value) : new Change(true, default);
+            }
+            Monitor.PulseAll(_gate);
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
-        {
-            // Logged once per failing spell, so a timer retrying every few seconds does not flood the log.
-            if (!_saveFailing) Log.Error($"cannot save store {FilePath}: {Describe(e)}; changes stay in memory and are retried at the next save");
-            _saveFailing = true;
-        }
-    }
-
-    private void WriteRow(SqliteTransaction tx, string key, StoredValue value)
-    {
-        var cmd = _upsert!;
-        cmd.Transaction = tx;
-        cmd.Parameters[0].Value = key;
-        cmd.Parameters[1].Value = (int)value.Kind;
-        cmd.Parameters[2].Value = value.Kind == ValueKind.Int ? value.Int : DBNull.Value;
-        // SQLite stores a NaN REAL as NULL; the loader reads a NULL float back as NaN.
-        cmd.Parameters[3].Value = value.Kind == ValueKind.Float && !float.IsNaN(value.Float) ? (double)value.Float : DBNull.Value;
-        cmd.Parameters[4].Value = value.Kind == ValueKind.String ? value.Text : DBNull.Value;
-        cmd.ExecuteNonQuery();
-    }
-
-    private void DeleteRow(SqliteTransaction tx, string key)
-    {
-        var cmd = _delete!;
-        cmd.Transaction = tx;
-        cmd.Parameters[0].Value = key;
-        cmd.ExecuteNonQuery();
-    }
-
-    private void PrepareCommands(SqliteConnection connection)
-    {
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT OR REPLACE INTO kv(key, type, ival, fval, sval) VALUES ($key, $type, $ival, $fval, $sval)";
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$type", SqliteType.Integer);
-        _upsert.Parameters.Add("$ival", SqliteType.Integer);
-        _upsert.Parameters.Add("$fval", SqliteType.Real);
-        _upsert.Parameters.Add("$sval", SqliteType.Text);
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM kv";
-    }
-
-    private void CloseLocked()
-    {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
-        _upsert = _delete = _deleteAll = null;
-        _connection?.Dispose();
-        _connection = null;
+        // Memory only: there is nothing to write to, so nothing stays pending.
+        _dirty.Clear();
+        _clearAll = false;
+        _savedSinceFlushCheck = true;
     }
 }

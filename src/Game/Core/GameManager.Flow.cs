@@ -37,7 +37,7 @@ public sealed partial class GameManager
     /// <summary>Writes quests, inventory, the current world's level and the game.</summary>
     public void Save()
     {
-        if (_questGiver.IsAlive()) _questGiver.gameObject.SendMessage("Save");
+        if (_questGiver is not Component giver || giver.IsAlive()) _questGiver?.Save();
         _inventory?.Save();
         var store = Loop.Store;
         store.SetInt(ProgressKeys.Lvl, CurrentWorld?.lvl ?? 0);
@@ -77,8 +77,19 @@ public sealed partial class GameManager
         _loading.gameObject.SetActive(true);
     }
 
-    /// <summary>Asks for a rewarded video; when it was watched, grants two of each item (bound to a button).</summary>
+    /// <summary>Asks for a rewarded video; when it was watched, grants two of each item and saves them (bound to a button).</summary>
     public void GetGiftByAD() => SDKManager.Instance.ShowReward(GrantGift, null);
+
+    /// <summary>
+    /// The game scene (1–3) named by a stored "Game". Any other value (missing, damaged, another build's)
+    /// would load no game or a tool scene, so it is read as game 1, with a log line.
+    /// </summary>
+    public static int GameSceneOf(int storedGame)
+    {
+        if (storedGame >= 1 && storedGame <= 3) return storedGame;
+        Log.Info($"Stored Game {storedGame} names no game scene; playing game 1");
+        return 1;
+    }
 
     private Scene? CurrentWorld => scene >= 0 && scene < scenes.Length ? scenes[scene] : null;
 
@@ -95,6 +106,9 @@ public sealed partial class GameManager
             inv.Render();
             inv.cloneRes += 2;
             inv.Render();
+            // Saved and flushed at once: the player may quit right after the advert.
+            inv.Save();
+            Loop.Store.Save();
         }
         Time.timeScale = 1f;
         GameObject.Destroy(GameObject.FindWithTag("Reward"));
@@ -123,7 +137,7 @@ public sealed partial class GameManager
             StartFreshAfterBadSave(savedScene, savedLvl);
             return;
         }
-        game = store.GetInt(ProgressKeys.Game);
+        game = GameSceneOf(store.GetInt(ProgressKeys.Game));
         scene = savedScene;
         var world = scenes[scene];
         world.lvl = savedLvl;
@@ -144,9 +158,8 @@ public sealed partial class GameManager
     private void StartFreshAfterBadSave(int savedScene, int savedLvl)
     {
         var store = Loop.Store;
-        int savedGame = store.GetInt(ProgressKeys.Game);
         Log.Info($"Saved position Scene {savedScene}, Lvl {savedLvl} lies outside game {game} ({scenes.Length} worlds); starting the game fresh");
-        if (savedGame >= 1 && savedGame <= 3) game = savedGame;
+        game = GameSceneOf(store.GetInt(ProgressKeys.Game));
         scene = 0;
         store.SetInt(ProgressKeys.Scene, 0);
         store.SetInt(ProgressKeys.Lvl, 0);

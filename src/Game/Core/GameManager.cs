@@ -3,6 +3,7 @@ using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Players;
 using Keywood.Game.Services;
 using Keywood.Game.World;
@@ -27,12 +28,12 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public float _timeToLose = 10f;
     public Inventory? _inventory;
     public Loading? _loading;
-    // The quest giver is held by its base type until its component exists; its Save is reached by name.
-    public Behaviour? _questGiver;
+    // Called directly: the giver is usually hidden (quest window closed) when the game saves.
+    public IQuestGiver? _questGiver;
     public Scene[] scenes = [];
     public Player? player;
-    public List<Behaviour> enemyList = [];
-    public List<Behaviour> enemyListSpawn = [];
+    public List<Enemy> enemyList = [];
+    public List<Enemy> enemyListSpawn = [];
     public List<Transform> clonesList = [];
     public AudioManager? _audioManager;
     public gManager? _gManager;

@@ -13,16 +13,17 @@ public static partial class ProgressTool
 
     public static int GetCloneLv() => Store.GetInt(ProgressKeys.CloneLv, 0);
 
-    // Level raises rely on the store's own flushing, like the other writes outside the counters.
-    public static void SetDamageLv() => AddNoFlush(ProgressKeys.DamageLv, 1);
+    // The shops flush the payment just before a raise; the raise is flushed too, so a program killed
+    // between the two cannot keep the payment and lose what it bought.
+    public static void SetDamageLv() => AddAndFlush(ProgressKeys.DamageLv, 1);
 
-    public static void SetSkillDamageLv() => AddNoFlush(ProgressKeys.SkillDamageLv, 1);
+    public static void SetSkillDamageLv() => AddAndFlush(ProgressKeys.SkillDamageLv, 1);
 
-    public static void SetHpLv() => AddNoFlush(ProgressKeys.HpLv, 1);
+    public static void SetHpLv() => AddAndFlush(ProgressKeys.HpLv, 1);
 
-    public static void SetBoostLv() => AddNoFlush(ProgressKeys.BoostLv, 1);
+    public static void SetBoostLv() => AddAndFlush(ProgressKeys.BoostLv, 1);
 
-    public static void SetCloneLv() => AddNoFlush(ProgressKeys.CloneLv, 1);
+    public static void SetCloneLv() => AddAndFlush(ProgressKeys.CloneLv, 1);
 
     /// <summary>10 + 2 × damage level.</summary>
     public static int GetDatamage() => 10 + 2 * GetDamageLv();

@@ -8,7 +8,8 @@ namespace Keywood.Game.Core;
 /// <summary>
 /// Named operations over the engine's save store: resource counters, upgrade levels and their
 /// formulas, skill points, sign-in marks and the wave table; plus today's day string and the
-/// running level's spawn count. Counter additions flush the store at once.
+/// running level's spawn count. Counter additions and level raises flush the store at once and
+/// stop at the 32-bit limits.
 /// </summary>
 public static partial class ProgressTool
 {
@@ -92,13 +93,10 @@ public static partial class ProgressTool
     private static void AddAndFlush(string key, int count)
     {
         var store = Store;
-        store.SetInt(key, store.GetInt(key, 0) + count);
+        store.SetInt(key, SaturatingAdd(store.GetInt(key, 0), count));
         store.Save();
     }
 
-    private static void AddNoFlush(string key, int count)
-    {
-        var store = Store;
-        store.SetInt(key, store.GetInt(key, 0) + count);
-    }
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the 32-bit limits instead of wrapping to the other sign.</summary>
+    internal static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

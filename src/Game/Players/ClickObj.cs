@@ -26,20 +26,10 @@ public sealed class ClickObj : Behaviour
     public WorldLabel? Label => _label ??= GetComponent<WorldLabel>();
 
     /// <summary>Shows "- damage" in <paramref name="color"/>; the fade-out starts 0.5 s later.</summary>
-    public void StartMotion(float damage, Color color)
-    {
-        transform.localScale = new Vector3(1.5f, 1.5f, 0f);
-        var label = Label;
-        if (label != null)
-        {
-            label.text = "- " + damage.ToString(CultureInfo.InvariantCulture);
-            label.color = color;
-        }
-        _off = false;
-        Invoke(nameof(Off), 0.5f);
-        _move = true;
-        ApplySize();
-    }
+    public void StartMotion(float damage, Color color) => Pop("- " + damage.ToString(CultureInfo.InvariantCulture), color);
+
+    /// <summary>Shows "+amount" in <paramref name="color"/>, with the same motion as a damage number.</summary>
+    public void StartHealMotion(float amount, Color color) => Pop("+" + amount.ToString(CultureInfo.InvariantCulture), color);
 
     /// <summary>Starts the fade-out phase (run by a delayed call).</summary>
     public void Off() => _off = true;
@@ -51,6 +41,21 @@ public sealed class ClickObj : Behaviour
         float k = Math.Clamp(Time.deltaTime * 5f, 0f, 1f);
         var s = transform.localScale;
         transform.localScale = new Vector3(s.X + (goal - s.X) * k, s.Y + (goal - s.Y) * k, 0f);
+        ApplySize();
+    }
+
+    private void Pop(string text, Color color)
+    {
+        transform.localScale = new Vector3(1.5f, 1.5f, 0f);
+        var label = Label;
+        if (label != null)
+        {
+            label.text = text;
+            label.color = color;
+        }
+        _off = false;
+        Invoke(nameof(Off), 0.5f);
+        _move = true;
         ApplySize();
     }
 

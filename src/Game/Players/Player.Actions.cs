@@ -44,9 +44,11 @@ public sealed partial class Player
         t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
     }
 
-    /// <summary>The death step: stops input, switches off the collider and reports to the game manager.</summary>
+    /// <summary>The death step: stops input, switches off the collider and reports to the game manager; once until a revive.</summary>
     public void Die()
     {
+        if (_dead) return;
+        _dead = true;
         anim?.SetTrigger("Die");
         anim?.SetBool("Attack", false);
         SetCollider(false);
@@ -64,6 +66,7 @@ public sealed partial class Player
             s.hp = s.maxHp;
             s.showHp();
         }
+        _dead = false;
         anim?.SetTrigger("Alive");
         SetCollider(true);
         if (_physicsBody != null) _physicsBody.isKinematic = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
+using Keywood.Engine.Physics;
 
 namespace Keywood.Game.Players;
 
@@ -31,7 +32,8 @@ public sealed partial class Player
             Vector3 fwd = RotateTowards(t.forward, _moveVector, _speedMove);
             Level(t, fwd);
         }
-        t.position += _moveVector * (_speedMove * Time.deltaTime);
+        // Walking into a harvestable stops in front of it instead of sliding round it.
+        t.position += PropStop.Clip(GetComponent<CapsuleCollider>(), _moveVector * (_speedMove * Time.deltaTime), _whatIsRes);
     }
 
     /// <summary>Turns <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxRadians"/>, keeping its length.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
@@ -54,7 +55,7 @@ public sealed partial class Player
                     {
                         int amount = (int)(s.maxHp * 0.3f);
                         s.Health(amount);
-                        ShowDamage(amount, Color.Green);
+                        ShowHeal(amount, Color.Green);
                     }
                     else
                     {
@@ -65,7 +66,7 @@ public sealed partial class Player
                     break;
                 }
             case "Respawn":
-                transform.position = _startPos;
+                Respawn();
                 break;
             case "Reward":
                 if (_rewardPanel.IsAlive()) _rewardPanel.gameObject.SetActive(true);
@@ -73,6 +74,19 @@ public sealed partial class Player
             default:
                 break;
         }
+    }
+
+    // The first frame's ground may be switched off by now (two doors on), so the hero goes back to the
+    // current level's restore point; a scene without levels has only the first frame's place.
+    private void Respawn()
+    {
+        var world = CurrentWorld();
+        var lvls = world?.Lvls;
+        int i = world?.lvl ?? -1;
+        var point = lvls != null && i >= 0 && i < lvls.Length && lvls[i].IsAlive() ? lvls[i]!.spawnPlayer : null;
+        transform.position = point.IsAlive() ? point.position : _startPos;
+        // The fall's speed would carry the hero on through the ground it lands on.
+        if (_physicsBody != null) _physicsBody.velocity = Vector3.Zero;
     }
 
     // A pickup is destroyed at the end of the frame; switching its collider off now keeps a second

@@ -23,6 +23,9 @@ public sealed partial class Player : Behaviour
 
     private static Player? _instance;
 
+    // Set by Die and cleared by Alive: further hits on a dead hero must not die again (a second overlay).
+    private bool _dead;
+
     public Prefab? _rewardObject;
     public Skin?[] skin = [];
     public GameManager? gameManager;
@@ -37,10 +40,10 @@ public sealed partial class Player : Behaviour
     public AudioManager? _audioManager;
     public Transform? _target;
     public Inventory? _inventory;
-    public Behaviour? _weaponsManager;
+    public WeaponsManager? _weaponsManager;
     public Transform? _myTransform;
     public Rigidbody? _physicsBody;
-    public Behaviour? _animationEvents;
+    public AnimationEvents? _animationEvents;
     public Behaviour? _questManager;
     public Behaviour? _rewardPanel;
     public Transform? _rayOrigin;
@@ -79,11 +82,11 @@ public sealed partial class Player : Behaviour
         _inventory = GetComponent<Inventory>();
         _physicsBody = GetComponent<Rigidbody>();
         agent = GetComponent<NavMeshAgent>();
-        _weaponsManager = HeroPeers.Find(gameObject, "WeaponsManager");
+        _weaponsManager = GetComponent<WeaponsManager>();
         if (active != null)
         {
             anim = active.GetComponentInChildren<Animator>(includeInactive: true);
-            _animationEvents = HeroPeers.Find(active.gameObject, "AnimationEvents");
+            _animationEvents = active.GetComponentInChildren<AnimationEvents>(includeInactive: true);
         }
     }
 
@@ -163,11 +166,16 @@ public sealed partial class Player : Behaviour
         if (_lookTarget && _target.IsAlive()) LookToTarget(10f);
     }
 
-    private void ShowDamage(int damage, Color color)
+    private void ShowDamage(int damage, Color color) => NextPopup()?.StartMotion(damage, color);
+
+    private void ShowHeal(int amount, Color color) => NextPopup()?.StartHealMotion(amount, color);
+
+    // The popups are used in turn, starting with slot 1.
+    private ClickObj? NextPopup()
     {
-        if (textPool.Length == 0) return;
+        if (textPool.Length == 0) return null;
         NumText = NumText >= textPool.Length - 1 ? 0 : NumText + 1;
-        textPool[NumText]?.StartMotion(damage, color);
+        return textPool[NumText];
     }
 
     private void SetCollider(bool on)

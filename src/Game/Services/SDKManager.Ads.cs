@@ -6,19 +6,14 @@ namespace Keywood.Game.Services;
 /// <summary>Adverts: rewarded and hidden videos, interstitials, banners, big native adverts, splash.</summary>
 public sealed partial class SDKManager
 {
-    /// <summary>Registers a rewarded-video handler, then requests the video (needs network and the video flag).</summary>
-    public void ShowReward(Action? success, Action? fail)
-    {
-        Channel.OnRewardVideo = new VideoRequest(success, fail).OnResult;
-        ShowReward();
-    }
+    /// <summary>
+    /// Requests a rewarded video (needs network and the video flag). Only a request that reaches the channel
+    /// takes the result slot, and its result ("1" success, "0" fail) is delivered to it once.
+    /// </summary>
+    public void ShowReward(Action? success, Action? fail) => ShowReward(new VideoRequest(Channel, success, fail));
 
-    /// <summary>Registers the same kind of handler, then requests a hidden video (silently skipped without network or flag).</summary>
-    public void ShowHidenVideo(Action? success, Action? fail)
-    {
-        Channel.OnRewardVideo = new VideoRequest(success, fail).OnResult;
-        ShowHiddenVideo();
-    }
+    /// <summary>Requests a hidden video like <see cref="ShowReward(Action?, Action?)"/>; silently skipped without network or flag.</summary>
+    public void ShowHidenVideo(Action? success, Action? fail) => ShowHiddenVideo(new VideoRequest(Channel, success, fail));
 
     /// <summary>Registers an interstitial handler (only <paramref name="success"/> is kept, run on "106"), then requests one.</summary>
     public void ShowInters(Action? success, Action? fail)
@@ -59,7 +54,9 @@ public sealed partial class SDKManager
 
     private static bool NetworkReachable => EngineLoop.Require().Device.InternetReachable;
 
-    private void ShowReward()
+    // A refused request leaves the slot alone, so a video still playing keeps its own handler. The
+    // slot is taken just before the show call: the no-advert backend answers inside it.
+    private void ShowReward(VideoRequest request)
     {
         if (!NetworkReachable)
         {
@@ -68,15 +65,18 @@ public sealed partial class SDKManager
         }
         if (IsVideoFlag())
         {
+            request.Register();
             Channel.ShowReward();
             return;
         }
         Log.Info("暂时没有广告！");
     }
 
-    private void ShowHiddenVideo()
+    private void ShowHiddenVideo(VideoRequest request)
     {
-        if (NetworkReachable && Channel.getHiddenVideoFlag()) Channel.ShowHiddenVideo();
+        if (!NetworkReachable || !Channel.getHiddenVideoFlag()) return;
+        request.Register();
+        Channel.ShowHiddenVideo();
     }
 
     private void ShowInters()
@@ -92,13 +92,35 @@ public sealed partial class SDKManager
 
     private bool IsNativeIntersFlag() => Channel.getNativeIntersFlag();
 
-    /// <summary>A pending rewarded or hidden video: "1" runs success, "0" runs fail, anything else nothing.</summary>
-    private sealed class VideoRequest(Action? success, Action? fail)
+    /// <summary>
+    /// A pending rewarded or hidden video: "1" runs success, "0" runs fail, anything else nothing. The first
+    /// "1" or "0" ends the request and frees the slot, so a repeated report grants nothing more.
+    /// </summary>
+    private sealed class VideoRequest
     {
-        public void OnResult(string code)
+        private readonly ChannelInterface _channel;
+        private readonly Action? _success;
+        private readonly Action? _fail;
+        private readonly Action<string> _onResult;
+        private bool _answered;
+
+        public VideoRequest(ChannelInterface channel, Action? success, Action? fail)
         {
-            if (code == "1") success?.Invoke();
-            else if (code == "0") fail?.Invoke();
+            _channel = channel;
+            _success = success;
+            _fail = fail;
+            _onResult = OnResult;
+        }
+
+        public void Register() => _channel.OnRewardVideo = _onResult;
+
+        private void OnResult(string code)
+        {
+            if (_answered || (code != "1" && code != "0")) return;
+            _answered = true;
+            if (_channel.OnRewardVideo == _onResult) _channel.OnRewardVideo = null;
+            if (code == "1") _success?.Invoke();
+            else _fail?.Invoke();
         }
     }
 

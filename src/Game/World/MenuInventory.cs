@@ -67,12 +67,15 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
         EventManager.Instance.DispatchClientEvent(ClientEventType.RefeshCoin, NoParams);
     }
 
-    /// <summary>The play button: stores the hero's attributes for the level scene and hands the stored game to the loader.</summary>
+    /// <summary>
+    /// The play button: stores the hero's attributes for the level scene and hands the stored game to the
+    /// loader; a stored value that names no game scene plays game 1.
+    /// </summary>
     public void Play()
     {
         Set();
-        int game = EngineLoop.Require().Store.GetInt(ProgressKeys.Game, 0);
-        if (game != 0 && loading != null) loading._sceneID = game;
+        int game = GameManager.GameSceneOf(EngineLoop.Require().Store.GetInt(ProgressKeys.Game, 0));
+        if (loading != null) loading._sceneID = game;
     }
 
     /// <summary>Writes the hero's derived attributes (from the upgrade levels) for the level scene, then flushes.</summary>

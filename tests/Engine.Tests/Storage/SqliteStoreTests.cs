@@ -125,6 +125,8 @@ public sealed class SqliteStoreTests : KeyValueStoreContract
         store.SetInt("a", 1);
         store.SetString("s", "saved");
         store.Save();
+        // Save hands the changes to the writer; wait for them to land before looking at the file.
+        Assert.True(store.Flush(TimeSpan.FromSeconds(30)));
         store.SetInt("a", 2);
         store.SetInt("b", 5);
         store.DeleteKey("s");

@@ -100,8 +100,57 @@ public sealed class EventManagerTests : IDisposable
         var error = Record.Exception(() => Bus.DispatchClientEvent(ClientEventType.ShowAttri, []));
 
         Assert.Null(error);
-        Assert.Equal("C", _calls[0]);
+        Assert.Equal(["C"], _calls);
         Assert.Equal(1, Bus.GetListenerCount(ClientEventType.ShowAttri));
+    }
+
+    // A, B, C registered in that order; during its call, the listener named first removes the others named.
+    [Theory]
+    [InlineData("C", "A", "C B")]
+    [InlineData("C", "B", "C A")]
+    [InlineData("B", "A", "C B")]
+    [InlineData("B", "C", "C B A")]
+    [InlineData("C", "C", "C B A")]
+    [InlineData("A", "C", "C B A")]
+    [InlineData("C", "AB", "C")]
+    [InlineData("B", "CA", "C B")]
+    public void Removals_during_a_dispatch_call_each_remaining_listener_once_in_order(string remover, string removed, string expected)
+    {
+        var byName = new Dictionary<char, Recorder>();
+        foreach (char name in "ABC") byName[name] = new Recorder(name.ToString(), _calls);
+        byName[remover[0]].OnCall = _ =>
+        {
+            foreach (char name in removed) Bus.UnRegisterClientEventListener(ClientEventType.NextLevel, byName[name]);
+        };
+        foreach (char name in "ABC") Bus.RegisterClientEventListener(ClientEventType.NextLevel, byName[name]);
+
+        Bus.DispatchClientEvent(ClientEventType.NextLevel, []);
+
+        Assert.Equal(expected, string.Join(' ', _calls));
+    }
+
+    [Fact]
+    public void A_removal_inside_a_nested_dispatch_of_the_same_kind_keeps_both_in_order()
+    {
+        var a = new Recorder("A", _calls);
+        var b = new Recorder("B", _calls);
+        var c = new Recorder("C", _calls);
+        bool nested = false;
+        c.OnCall = _ =>
+        {
+            if (nested) return;
+            nested = true;
+            // The inner dispatch removes A while both dispatches are running over the list.
+            b.OnCall = _ => Bus.UnRegisterClientEventListener(ClientEventType.EnemyNum, a);
+            Bus.DispatchClientEvent(ClientEventType.EnemyNum, []);
+            b.OnCall = null;
+        };
+        foreach (var l in new[] { a, b, c }) Bus.RegisterClientEventListener(ClientEventType.EnemyNum, l);
+
+        Bus.DispatchClientEvent(ClientEventType.EnemyNum, []);
+
+        // Outer: C, (inner: C, B), then B; A is gone before either reaches it.
+        Assert.Equal("C C B B", string.Join(' ', _calls));
     }
 
     [Fact]

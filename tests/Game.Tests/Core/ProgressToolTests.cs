@@ -156,13 +156,72 @@ public sealed class ProgressToolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LevelRaises))]
-    public void Level_raises_add_one_without_flushing(string key, Action raise)
+    public void Level_raises_add_one_and_flush_like_the_payment_before_them(string key, Action raise)
     {
         raise();
         raise();
 
         Assert.Equal(2, _store.GetInt(key));
-        Assert.Equal(0, _store.SaveCount);
+        Assert.Equal(2, _store.SaveCount);
+    }
+
+    // Stored value, count added, value kept: sums past either 32-bit limit stop at that limit.
+    private static readonly (int Start, int Count, int Expected)[] LimitCases =
+    [
+        (int.MaxValue, 1, int.MaxValue),
+        (int.MaxValue - 1, 5, int.MaxValue),
+        (int.MaxValue, int.MaxValue, int.MaxValue),
+        (1, int.MaxValue, int.MaxValue),
+        (int.MaxValue - 1, 1, int.MaxValue),
+        (int.MinValue, -1, int.MinValue),
+        (int.MinValue + 1, -5, int.MinValue),
+        (-1, int.MinValue, int.MinValue),
+        (int.MaxValue, int.MinValue, -1),
+        (int.MaxValue, -1, int.MaxValue - 1),
+        (int.MinValue, 1, int.MinValue + 1),
+        (int.MinValue, int.MaxValue, -1),
+    ];
+
+    public static TheoryData<string, int, int, int> CountersAtTheLimits()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var row in Counters)
+        {
+            foreach (var (start, count, expected) in LimitCases) data.Add((string)row[0], start, count, expected);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CountersAtTheLimits))]
+    public void Counter_additions_saturate_at_the_32_bit_limits(string key, int start, int count, int expected)
+    {
+        var add = (Action<int>)Counters.Single(row => (string)row[0] == key)[1];
+        _store.SetInt(key, start);
+
+        add(count);
+
+        Assert.Equal(expected, _store.GetInt(key));
+    }
+
+    public static TheoryData<string, Action> OneStepAdditions()
+    {
+        var data = new TheoryData<string, Action>();
+        foreach (var row in OneStepFlushed) data.Add((string)row[0], (Action)row[1]);
+        foreach (var row in LevelRaises) data.Add((string)row[0], (Action)row[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OneStepAdditions))]
+    public void One_step_additions_stop_at_the_upper_limit(string key, Action step)
+    {
+        _store.SetInt(key, int.MaxValue - 1);
+
+        step();
+        step();
+
+        Assert.Equal(int.MaxValue, _store.GetInt(key));
     }
 
     [Fact]

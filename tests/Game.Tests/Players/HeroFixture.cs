@@ -2,6 +2,7 @@ using System.Numerics;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Content.Audio;
 using Keywood.Game.Core;
@@ -10,7 +11,7 @@ using Keywood.Game.Tests.Support;
 
 namespace Keywood.Game.Tests.Players;
 
-/// <summary>A stand-in enemy: something on the enemy layer that the game manager lists.</summary>
+/// <summary>A stand-in behaviour for references the hero only switches on or off.</summary>
 public sealed class DummyEnemy : Behaviour;
 
 /// <summary>Records the quest goals counted (found by its type name, like the game's quest manager).</summary>
@@ -63,15 +64,16 @@ public sealed class HeroFixture
     public UiTestDriver Ui { get; }
     public Skin Skin => Player.ActiveSkin!;
 
-    /// <summary>An enemy-layer box at <paramref name="at"/>, listed by the game manager.</summary>
-    public DummyEnemy Enemy(Vector3 at, bool listed = true)
+    /// <summary>A still enemy (its behaviour switched off) on the enemy layer at <paramref name="at"/>, listed by the game manager.</summary>
+    public Enemy Enemy(Vector3 at, bool listed = true)
     {
         var go = new GameObject("Enemy") { layer = Layers.Enemy, tag = "Enemy" };
         go.transform.position = at;
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 1f, 0f);
         box.size = new Vector3(0.8f, 2f, 0.8f);
-        var e = go.AddComponent<DummyEnemy>();
+        var e = go.AddComponent<Enemy>();
+        e.enabled = false;
         if (listed) Manager.enemyList.Add(e);
         return e;
     }

@@ -166,6 +166,33 @@ public sealed class PlayerCombatTests : IDisposable
     }
 
     [Fact]
+    public void A_dead_hero_dies_once_until_it_is_revived()
+    {
+        var f = new HeroFixture(_scope);
+        var listener = new Listener();
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.OpenResurrectionPanel, listener);
+
+        f.Player.GetDamage(120);
+        f.Player.GetDamage(10);
+        f.Skin.GetDamage(10);
+        f.Player.Die();
+        f.Ui.Tick();
+        Assert.Equal(1, listener.Count);
+        Assert.Equal(1, _scope.Log.Entries.Count(e => e.Message == "PlayerDead"));
+
+        f.Player.Alive();
+        f.Player.GetDamage(30);
+        Assert.Equal(1, listener.Count);
+        Assert.True(f.Player._alive);
+
+        // After a revive the next death counts again.
+        f.Player.GetDamage(100);
+        f.Player.GetDamage(100);
+        Assert.Equal(2, listener.Count);
+        Assert.False(f.Player._alive);
+    }
+
+    [Fact]
     public void The_fifteen_popups_are_used_in_turn_from_slot_one_and_wrap_to_zero()
     {
         var f = new HeroFixture(_scope);

@@ -98,7 +98,7 @@ public sealed class PlayerPickupTests : IDisposable
         Collect(f, pickup);
         Assert.Equal(healed, f.Skin.hp);
         var popup = f.Player.textPool[f.Player.NumText]!;
-        Assert.Equal("- 45", popup.Label!.text);
+        Assert.Equal("+45", popup.Label!.text);
         Assert.Equal(Color.Green, popup.Label.color);
         Assert.Equal(0, f.Player._inventory!.hpRes);
         Assert.Equal(1, f.Audio.health!.playCount);

@@ -42,6 +42,22 @@ public sealed class SmallEffectTests : IDisposable
         Assert.Equal(0f, p.transform.localScale.Z);
     }
 
+    [Theory]
+    [InlineData(45f, "+45")]
+    [InlineData(7.5f, "+7.5")]
+    public void A_heal_popup_shows_a_plus_sign_and_moves_like_a_damage_number(float amount, string text)
+    {
+        var p = Popup();
+        _scope.Loop.Tick(1f / 60f);
+        p.StartHealMotion(amount, Color.Green);
+        Assert.Equal(text, p.Label!.text);
+        Assert.Equal(Color.Green, p.Label.color);
+        Assert.Equal(1.5f, p.transform.localScale.X);
+
+        _scope.Loop.Run(36);
+        Assert.True(p._off);
+    }
+
     [Fact]
     public void Popup_restarted_within_half_a_second_pops_again_but_fades_from_the_first_start()
     {

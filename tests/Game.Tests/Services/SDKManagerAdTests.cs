@@ -62,8 +62,50 @@ public sealed class SDKManagerAdTests : IDisposable
         Assert.Equal(1, _second.Success);
     }
 
+    [Theory]
+    [InlineData("1", "1", 1, 0)]
+    [InlineData("1", "0", 1, 0)]
+    [InlineData("0", "1", 0, 1)]
+    [InlineData("0", "0", 0, 1)]
+    public void A_result_reported_twice_is_delivered_once(string firstCode, string secondCode, int success, int fail)
+    {
+        Facade.ShowReward(_first.OnSuccess, _first.OnFail);
+
+        Hub.OnRewardVideo(firstCode);
+        Hub.OnRewardVideo(secondCode);
+
+        Assert.Equal(success, _first.Success);
+        Assert.Equal(fail, _first.Fail);
+        Assert.Null(_channel.OnRewardVideo);
+    }
+
     [Fact]
-    public void Without_network_the_video_is_not_requested_but_the_handler_is_kept()
+    public void An_unknown_code_keeps_the_request_waiting_for_its_result()
+    {
+        Facade.ShowReward(_first.OnSuccess, _first.OnFail);
+
+        Hub.OnRewardVideo("2");
+        Hub.OnRewardVideo("1");
+        Hub.OnRewardVideo("1");
+
+        Assert.Equal(1, _first.Success);
+    }
+
+    [Fact]
+    public void A_new_request_after_a_result_gets_only_its_own_result()
+    {
+        Facade.ShowReward(_first.OnSuccess, _first.OnFail);
+        Hub.OnRewardVideo("1");
+        Facade.ShowReward(_second.OnSuccess, _second.OnFail);
+
+        Hub.OnRewardVideo("1");
+
+        Assert.Equal(1, _first.Success);
+        Assert.Equal(1, _second.Success);
+    }
+
+    [Fact]
+    public void Without_network_the_video_is_not_requested_and_no_result_reaches_it()
     {
         _scope.Loop.Device.InternetReachable = false;
 
@@ -71,9 +113,25 @@ public sealed class SDKManagerAdTests : IDisposable
 
         Assert.Empty(_channel.Calls);
         Assert.True(_scope.Log.Contains("请连接网络！"));
-        Assert.Equal(0, _first.Success + _first.Fail);
         Hub.OnRewardVideo("1");
+        Assert.Equal(0, _first.Success + _first.Fail);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_refused_request_leaves_a_pending_video_its_result(bool network, bool videoFlag)
+    {
+        Facade.ShowReward(_first.OnSuccess, _first.OnFail);
+        _scope.Loop.Device.InternetReachable = network;
+        _channel.VideoFlag = videoFlag;
+
+        Facade.ShowReward(_second.OnSuccess, _second.OnFail);
+        Hub.OnRewardVideo("1");
+
+        Assert.Equal(["ShowReward"], _channel.Calls);
         Assert.Equal(1, _first.Success);
+        Assert.Equal(0, _second.Success + _second.Fail);
     }
 
     [Fact]
@@ -101,7 +159,8 @@ public sealed class SDKManagerAdTests : IDisposable
         Assert.Equal(requested, _channel.Calls.Contains("ShowHiddenVideo"));
         Assert.Empty(_scope.Log.Entries);
         Hub.OnRewardVideo("0");
-        Assert.Equal(1, _first.Fail);
+        // Only a request that reached the channel waits for a result.
+        Assert.Equal(requested ? 1 : 0, _first.Fail);
     }
 
     [Theory]

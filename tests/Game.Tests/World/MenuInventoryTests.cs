@@ -114,14 +114,35 @@ public sealed class MenuInventoryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 5)]
+    [InlineData(1, 1)]
     [InlineData(2, 2)]
-    public void Play_hands_a_stored_game_other_than_zero_to_the_loader(int storedGame, int expectedScene)
+    [InlineData(3, 3)]
+    public void Play_hands_a_stored_game_to_the_loader(int storedGame, int expectedScene)
     {
         var menu = Build();
         _scope.Loop.Store.SetInt("Game", storedGame);
         menu.Play();
         Assert.Equal(expectedScene, menu.loading!._sceneID);
+        Assert.False(_scope.Log.Contains("names no game scene"));
+    }
+
+    // Neither the menu (0), nor nothing (−1, 4, 99…), nor the engine's tool scenes (9, 10): game 1.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(99)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Play_with_a_stored_game_that_is_no_game_scene_plays_game_1_and_logs(int storedGame)
+    {
+        var menu = Build();
+        _scope.Loop.Store.SetInt("Game", storedGame);
+        menu.Play();
+        Assert.Equal(1, menu.loading!._sceneID);
+        Assert.True(_scope.Log.Contains($"Stored Game {storedGame} names no game scene; playing game 1"));
     }
 
     [Fact]

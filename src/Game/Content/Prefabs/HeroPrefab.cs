@@ -35,6 +35,10 @@ public static partial class HeroPrefab
     public const float DistRay = 1.6f;
     /// <summary>Price of the first health upgrade.</summary>
     public const float PriceUpgrdHp = 60f;
+    /// <summary>The menu figure's blade: degrees forward from pointing up along the arm (the level hero's is 90).</summary>
+    public const float FigureSwordTilt = 20f;
+    /// <summary>The menu figure's blade: degrees leaned out from the body, clear of the head.</summary>
+    public const float FigureSwordLean = 15f;
 
     private static readonly Color SkinTone = Color.FromHex(0xF2C9A0);
     private static readonly Color Shirt = Color.FromHex(0xEDE0C4);
@@ -108,6 +112,7 @@ public static partial class HeroPrefab
         player._speedMove = SpeedMove;
         player._distRay = DistRay;
         player._rewardObject = PickupPrefabs.RewardBox;
+        ArmHero(root, skin, player);
 
         root.SetActive(true);
         return player;
@@ -126,6 +131,11 @@ public static partial class HeroPrefab
         var skin = BuildSkin(root.transform);
         skin._hpFill!.gameObject.SetActive(false);
         skin._hpText!.gameObject.SetActive(false);
+        // The level hero carries its blade pointing ahead, which its camera, high behind it, sees rising beside
+        // it. The menu looks at the figure from the front at eye height, where that hold points at the camera
+        // and shows only as a stub across the belt; so the figure raises the blade to show it the same way.
+        var sword = root.transform.FindDeep(SwordName);
+        if (sword != null) sword.localRotation = Mathf.Euler(FigureSwordTilt, 0f, -FigureSwordLean);
         root.SetActive(true);
         return root;
     }

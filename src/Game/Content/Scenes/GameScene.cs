@@ -50,6 +50,7 @@ public static partial class GameScene
         var heroBody = hero.gameObject;
         var cameraPlayer = BuildCameraAndLight(look, heroBody);
         var hud = GameHud.Build();
+        ToastUi.Build(withWinText: true, out var winText);
         WireHud(hud, audio, gm);
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
@@ -59,8 +60,10 @@ public static partial class GameScene
         var worlds = new Scene[layout.Worlds.Count];
         for (int w = 0; w < worlds.Length; w++)
         {
-            worlds[w] = BuildWorld(layout.Worlds[w], look, gm, hero, hud, cameraPlayer);
+            worlds[w] = BuildWorld(layout.Worlds[w], look, gm, hero, hud, cameraPlayer, winText);
+            PlaceEnemies(layout.Worlds[w], worlds[w]);
         }
+        BakeWalkGrid(worlds);
 
         gm.textLvl = hud.LevelLabel;
         gm.txtLvl2 = hud.WaveLabel;
@@ -87,6 +90,7 @@ public static partial class GameScene
         follow.offset_X = CameraOffset.X;
         follow.offset_Z = CameraOffset.Z;
         follow._playerVelocity = 4f;
+        camera.gameObject.AddComponent<PropFader>().target = hero.transform;
 
         Shapes.Sun(new Vector3(55f, -35f, 0f), new Color(1f, 0.96f, 0.88f), 0.85f, new Color(0.4f, 0.44f, 0.5f));
         return follow;

@@ -59,20 +59,33 @@ internal sealed partial class GameHud
         return joystick;
     }
 
-    private static (Button[] buttons, Text[] counts) SkillButtons(Transform root)
+    private static (Button[] buttons, Text[] counts, SkillButtonLook[] looks) SkillButtons(Transform root)
     {
-        Sprite[] icons =
+        Color[] accents = [Color.FromHex(0xE53935), Color.FromHex(0x29B6F6), Color.FromHex(0x78909C), Color.FromHex(0xAB47BC)];
+        var grey = new Color(0.55f, 0.55f, 0.55f, 0.8f);
+        Sprite[] iconsOn =
         [
-            SpriteFactory.Heart(100, Color.FromHex(0xE53935), "skill-hp"),
-            SpriteFactory.Star(100, Color.FromHex(0x29B6F6), "skill-boost"),
+            SpriteFactory.Heart(100, accents[0], "skill-hp"),
+            SpriteFactory.Star(100, accents[1], "skill-boost"),
             SpriteFactory.Circle(100, Color.FromHex(0x37474F), "skill-mine"),
-            SpriteFactory.Circle(100, Color.FromHex(0xAB47BC), "skill-clone"),
+            SpriteFactory.Circle(100, accents[3], "skill-clone"),
+        ];
+        Sprite[] iconsOff =
+        [
+            SpriteFactory.Heart(100, grey, "skill-hp-off"),
+            SpriteFactory.Star(100, grey, "skill-boost-off"),
+            SpriteFactory.Circle(100, grey, "skill-mine-off"),
+            SpriteFactory.Circle(100, grey, "skill-clone-off"),
         ];
         Vector2[] places = [new(-330f, 380f), new(-140f, 380f), new(-330f, 190f), new(-140f, 190f)];
         var back = SpriteFactory.Circle(150, new Color(0f, 0f, 0f, 0.35f), "skill-back");
-        var badge = SpriteFactory.Circle(60, Color.FromHex(0xF44336), "skill-badge");
+        // Drawn white and tinted: one ring and one badge sprite serve every state.
+        var ringSprite = SpriteFactory.Ring(80, 8f, Color.White, "skill-ring");
+        var badge = SpriteFactory.Circle(60, Color.White, "skill-badge");
+        var badgeOn = Color.FromHex(0xF44336);
         var buttons = new Button[4];
         var counts = new Text[4];
+        var looks = new SkillButtonLook[4];
         for (int i = 0; i < 4; i++)
         {
             var go = Rect(SkillButtonNames[i], root, new Vector2(1f, 0f), places[i], new Vector2(160f, 160f));
@@ -80,12 +93,26 @@ internal sealed partial class GameHud
             image.sprite = back;
             buttons[i] = go.AddComponent<Button>();
             buttons[i].targetGraphic = image;
-            Rect("Icon", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>().sprite = icons[i];
+            var ring = Rect("Ring", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f)).AddComponent<Image>();
+            ring.sprite = ringSprite;
+            var icon = Rect("Icon", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)).AddComponent<Image>();
+            icon.sprite = iconsOn[i];
             var badgeGo = Rect("Badge", go.transform, new Vector2(1f, 0f), new Vector2(-22f, 22f), new Vector2(60f, 60f));
-            badgeGo.AddComponent<Image>().sprite = badge;
+            var badgeImage = badgeGo.AddComponent<Image>();
+            badgeImage.sprite = badge;
             counts[i] = Label(Rect("Count", badgeGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)), "0", 36);
+            var look = go.AddComponent<SkillButtonLook>();
+            look.button = buttons[i];
+            look.icon = icon;
+            look.iconOn = iconsOn[i];
+            look.iconOff = iconsOff[i];
+            look.ring = ring;
+            look.ringOn = accents[i];
+            look.badge = badgeImage;
+            look.badgeOn = badgeOn;
+            looks[i] = look;
         }
-        return (buttons, counts);
+        return (buttons, counts, looks);
     }
 
     private static (Button, Image) RoundButton(string name, Transform root, Vector2 anchor, Vector2 pos, string caption, Sprite icon)

@@ -41,6 +41,7 @@ internal sealed partial class GameHud
     public required Joystick Joystick { get; init; }
     public required Button[] Skills { get; init; }
     public required Text[] SkillCounts { get; init; }
+    public required SkillButtonLook[] SkillLooks { get; init; }
     public required GameObject Revive { get; init; }
     public required Loading Loading { get; init; }
 
@@ -69,7 +70,7 @@ internal sealed partial class GameHud
         var (music, musicIcon) = RoundButton(MusicButtonName, root, new Vector2(1f, 1f), new Vector2(-95f, -655f), "音乐", soundOn);
 
         var joystick = BuildJoystick(root);
-        var (skills, counts) = SkillButtons(root);
+        var (skills, counts, looks) = SkillButtons(root);
 
         return new GameHud
         {
@@ -85,6 +86,7 @@ internal sealed partial class GameHud
             Joystick = joystick,
             Skills = skills,
             SkillCounts = counts,
+            SkillLooks = looks,
             Revive = BuildRevive(root),
             Loading = BuildLoading(root),
         };

@@ -95,6 +95,43 @@ public sealed class GameStartTests : FlowTestBase
         Assert.True(g.Hero._startWalk);
     }
 
+    public static TheoryData<int> GamesThatAreNoGameScene => [-1, 0, 4, 9, 10, 99, int.MaxValue];
+
+    [Theory]
+    [MemberData(nameof(GamesThatAreNoGameScene))]
+    public void A_restore_whose_game_is_no_game_scene_plays_game_1_and_a_loss_reloads_game_1(int storedGame)
+    {
+        Saved(game: storedGame, scene: 1, lvl: 1, lvls: 6);
+
+        var g = Start(3, 3);
+
+        Assert.Equal(1, g.Manager.game);
+        Assert.Equal(1, g.Manager.scene);
+        Assert.Equal(1, g.Worlds[1].lvl);
+        Assert.True(Scope.Log.Contains($"Stored Game {storedGame} names no game scene; playing game 1"));
+
+        EventManager.Instance.DispatchClientEvent(ClientEventType.GameOver, []);
+        Assert.Equal(1, Store.GetInt(ProgressKeys.Game));
+        int builds = g.Builds;
+        Assert.True(Scope.TickUntil(() => g.Builds > builds, 400));
+        Assert.Equal(1, Scope.Loop.Scenes.ActiveSceneIndex);
+        Assert.Equal(1, g.Manager.game);
+        Assert.Equal(1, g.Worlds[1].lvl);
+    }
+
+    [Theory]
+    [MemberData(nameof(GamesThatAreNoGameScene))]
+    public void A_restore_outside_the_arrays_with_a_game_that_is_no_game_scene_starts_game_1(int storedGame)
+    {
+        Saved(game: storedGame, scene: 7, lvl: 0, lvls: 6);
+
+        var g = Start(3, 3);
+
+        Assert.Equal(1, g.Manager.game);
+        Assert.Equal(0, g.Manager.scene);
+        Assert.True(Scope.Log.Contains($"Stored Game {storedGame} names no game scene; playing game 1"));
+    }
+
     [Fact]
     public void A_second_game_manager_destroys_its_own_object_and_the_first_stays_shared()
     {
