@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Raylib_cs;
@@ -25,9 +26,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(options))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
@@ -35,7 +34,7 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
             return RunOpen(loop, options);
         }
@@ -43,6 +42,38 @@ public static class DesktopHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Opens the window with or without multisampling, which must be chosen before it opens. When the
+    /// choice depends on the renderer, a hidden window asks for it first; it is shown if the answer is
+    /// "no multisampling" and reopened with it otherwise, so only hardware renderers pay a second open.
+    /// </summary>
+    private static bool OpenWindow(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        bool? msaa = options.Multisampling;
+        Raylib.SetConfigFlags(flags | (msaa == true ? ConfigFlags.Msaa4xHint : 0) | (msaa == null ? ConfigFlags.HiddenWindow : 0));
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        string renderer = GraphicsRenderer.Current();
+        bool software = GraphicsRenderer.IsSoftware(renderer);
+        string why = msaa != null ? "as asked" : software ? "software renderer" : "hardware renderer";
+        if (msaa == null && !software)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            if (!Raylib.IsWindowReady()) return false;
+        }
+        else if (msaa == null)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        bool on = msaa ?? !software;
+        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why})");
+        return true;
     }
 
     /// <summary>Why no X display can be reached, or null when one may be (Linux and the BSDs only).</summary>
@@ -60,6 +91,13 @@ public static class DesktopHost
         return null;
     }
 
+    private static void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
+    }
+
     private static int RunOpen(EngineLoop loop, DesktopOptions options)
     {
         AudioOut.Init();
@@ -70,6 +108,7 @@ public static class DesktopHost
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;
+        long frameStart = Stopwatch.GetTimestamp();
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -79,7 +118,13 @@ public static class DesktopHost
                 frames++;
                 AudioOut.Update(loop);
                 options.AfterFrame?.Invoke();
-                if (frames == 1) Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
+                if (options.FrameMeasured != null)
+                {
+                    long now = Stopwatch.GetTimestamp();
+                    options.FrameMeasured(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
+                    frameStart = now;
+                }
+                if (frames == 1) LogFirstFrame();
                 var input = loop.InputState;
                 if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;

@@ -26,4 +26,18 @@ public sealed record DesktopOptions
 
     /// <summary>Called after every frame (the program flushes its store here).</summary>
     public Action? AfterFrame { get; init; }
+
+    /// <summary>
+    /// 4× multisampling: true or false as asked; null (the default) turns it on unless the GL renderer is a
+    /// software one, where it costs about 3 ms a frame.
+    /// </summary>
+    public bool? Multisampling { get; init; }
+
+    /// <summary>
+    /// Frame benchmarks only: no frame cap and no vertical sync, so a frame takes what drawing it costs.
+    /// </summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Frame benchmarks: called after every frame with its wall time in seconds, end to end.</summary>
+    public Action<double>? FrameMeasured { get; init; }
 }

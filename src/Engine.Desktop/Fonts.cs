@@ -46,14 +46,21 @@ public static class Fonts
             Log.Error($"font {fontPath} is missing; Chinese text will not show");
             return Raylib.GetFontDefault();
         }
-        Font font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        Font font;
+        try
+        {
+            font = GlyphAtlas.Load(File.ReadAllBytes(fontPath), BaseSize, codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error($"font {fontPath} could not be loaded ({e.Message}); Chinese text will not show");
+            return Raylib.GetFontDefault();
+        }
+        if (font.Texture.Id == 0)
         {
             Log.Error($"font {fontPath} could not be loaded; Chinese text will not show");
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Log.Info($"font {FontFile}: {font.GlyphCount} glyphs at {BaseSize} px, atlas {font.Texture.Width}×{font.Texture.Height}");
         return font;
     }

@@ -15,7 +15,7 @@ internal sealed class FramePresenter
         _loop = loop;
         _renderer = renderer;
         _options = options;
-        Overlay = new DebugOverlay(renderer.Font);
+        Overlay = new DebugOverlay(renderer);
     }
 
     /// <summary>Set by the host before the frame that ends the run.</summary>

@@ -36,20 +36,8 @@ internal static class LabelPainter
             var tint = Space.ToRaylib(l.color);
             var dark = new RlColor((byte)20, (byte)20, (byte)24, (byte)(tint.A * 0.8f));
             float o = MathF.Max(1f, px / 16f);
-            for (int k = 0; k < OutlineOffsets.Length; k++) DrawString(text, font, px, origin + OutlineOffsets[k] * o, dark);
-            DrawString(text, font, px, origin, tint);
-        }
-    }
-
-    private static void DrawString(string s, Font font, float size, Vector2 at, RlColor tint)
-    {
-        float x = at.X;
-        for (int i = 0; i < s.Length;)
-        {
-            int cp = Glyphs.Read(s, i, out int n);
-            i += n;
-            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, at.Y), size, tint);
-            x += Glyphs.Advance(font, cp, size);
+            for (int k = 0; k < OutlineOffsets.Length; k++) Glyphs.DrawRun(text, 0, text.Length, font, px, origin + OutlineOffsets[k] * o, dark);
+            Glyphs.DrawRun(text, 0, text.Length, font, px, origin, tint);
         }
     }
 }

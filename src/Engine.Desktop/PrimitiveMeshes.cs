@@ -1,41 +1,82 @@
-using System.Numerics;
 using Keywood.Engine.Rendering;
 using Raylib_cs;
 
 namespace Keywood.Engine.Desktop;
 
 /// <summary>
-/// One GPU mesh per primitive kind, generated once, sized as <see cref="PrimitiveMesh"/> documents.
-/// Raylib builds cylinders and cones from y = 0 up, so they carry an offset that centres them.
+/// The GPU meshes of the built-in shapes, indexed, centred on their origin and sized as
+/// <see cref="PrimitiveMesh"/> documents. Round shapes come in a few levels of detail: most objects are
+/// 30–100 px across, where 12 slices already look round, so finer ones are kept for shapes drawn large.
 /// </summary>
-internal sealed class PrimitiveMeshes
+internal sealed unsafe class PrimitiveMeshes
 {
-    private const int Slices = 28;
+    /// <summary>Slices and rings per level, coarse first.</summary>
+    private static readonly (int Slices, int Rings)[] Levels = [(12, 8), (24, 12), (48, 24)];
+
+    /// <summary>Largest round cross-section, in pixels across, each level but the last is used for.</summary>
+    private static readonly float[] LevelUpTo = [96f, 320f];
+
+    private readonly Mesh[] _sphere = new Mesh[Levels.Length];
+    private readonly Mesh[] _cylinder = new Mesh[Levels.Length];
+    private readonly Mesh[] _cone = new Mesh[Levels.Length];
+    private readonly Mesh[] _capsule = new Mesh[Levels.Length];
+    private readonly Mesh _box;
+    private readonly Mesh _plane;
 
     public PrimitiveMeshes()
     {
-        Box = Raylib.GenMeshCube(1f, 1f, 1f);
-        Sphere = Raylib.GenMeshSphere(0.5f, 16, Slices);
-        Cylinder = Raylib.GenMeshCylinder(0.5f, 1f, Slices);
-        Cone = Raylib.GenMeshCone(0.5f, 1f, Slices);
-        Plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _box = Upload(PrimitiveGeometry.Box());
+        _plane = Upload(PrimitiveGeometry.Plane());
+        for (int i = 0; i < Levels.Length; i++)
+        {
+            var (slices, rings) = Levels[i];
+            _sphere[i] = Upload(PrimitiveGeometry.Sphere(slices, rings));
+            _cylinder[i] = Upload(PrimitiveGeometry.Cylinder(slices));
+            _cone[i] = Upload(PrimitiveGeometry.Cone(slices));
+            _capsule[i] = Upload(PrimitiveGeometry.Capsule(slices, rings / 2));
+        }
     }
 
-    /// <summary>Moves cylinders and cones so they are centred on their origin.</summary>
-    public static readonly Vector3 CentreUpright = new(0f, -0.5f, 0f);
-
-    public Mesh Box { get; }
-    public Mesh Sphere { get; }
-    public Mesh Cylinder { get; }
-    public Mesh Cone { get; }
-    public Mesh Plane { get; }
+    /// <summary>The mesh for <paramref name="mesh"/> whose round cross-section is <paramref name="pixelsAcross"/> pixels wide on screen.</summary>
+    public Mesh For(PrimitiveMesh mesh, float pixelsAcross)
+    {
+        int level = 0;
+        while (level < LevelUpTo.Length && pixelsAcross > LevelUpTo[level]) level++;
+        return mesh switch
+        {
+            PrimitiveMesh.Sphere => _sphere[level],
+            PrimitiveMesh.Cylinder => _cylinder[level],
+            PrimitiveMesh.Cone => _cone[level],
+            PrimitiveMesh.Capsule => _capsule[level],
+            PrimitiveMesh.Plane => _plane,
+            _ => _box,
+        };
+    }
 
     public void Unload()
     {
-        Raylib.UnloadMesh(Box);
-        Raylib.UnloadMesh(Sphere);
-        Raylib.UnloadMesh(Cylinder);
-        Raylib.UnloadMesh(Cone);
-        Raylib.UnloadMesh(Plane);
+        Raylib.UnloadMesh(_box);
+        Raylib.UnloadMesh(_plane);
+        for (int i = 0; i < Levels.Length; i++)
+        {
+            Raylib.UnloadMesh(_sphere[i]);
+            Raylib.UnloadMesh(_cylinder[i]);
+            Raylib.UnloadMesh(_cone[i]);
+            Raylib.UnloadMesh(_capsule[i]);
+        }
+    }
+
+    /// <summary>Copies the geometry into raylib-owned memory (UnloadMesh frees it) and uploads it.</summary>
+    private static Mesh Upload(MeshGeometry g)
+    {
+        var mesh = new Mesh(g.VertexCount, g.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        g.Positions.CopyTo(mesh.VerticesAs<float>());
+        g.Normals.CopyTo(mesh.NormalsAs<float>());
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

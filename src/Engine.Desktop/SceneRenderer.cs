@@ -18,6 +18,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly ShadowPainter _shadows = new();
     private Material _material;
+    private ViewFrustum _frustum;
     private bool _disposed;
 
     /// <summary>Loads the shader and meshes; needs an open window.</summary>
@@ -33,6 +34,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The font labels and the UI are drawn with.</summary>
     public Font Font { get; }
 
+    /// <summary>Mesh renderers drawn in the last frame: those whose bounds reach into the camera's view.</summary>
+    public int DrawnRenderers { get; private set; }
+
+    /// <summary>Mesh renderers there were to draw in the last frame, seen or not.</summary>
+    public int TotalRenderers { get; private set; }
+
     /// <summary>The raylib camera of the last drawn frame (for projecting labels and particles).</summary>
     public Camera3D ViewCamera { get; private set; }
 
@@ -42,9 +49,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var rendering = loop.Rendering;
         EngineCamera? cam = rendering.MainCamera;
         Raylib.ClearBackground(cam != null ? Space.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(30, 30, 36, 255));
+        DrawnRenderers = 0;
+        TotalRenderers = rendering._renderers.Count;
         if (cam != null)
         {
             ViewCamera = ToCamera3D(cam);
+            _frustum = new ViewFrustum(cam, new Vector2(width, height));
             Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
             Raylib.BeginMode3D(ViewCamera);
             SetLight(rendering, ViewCamera.Position);
@@ -101,40 +111,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var r = list[i];
             var color = r.color;
             if (color.a < 0.999f != translucent || color.a <= 0f) continue;
-            DrawMesh(r, color);
-        }
-    }
-
-    private void DrawMesh(MeshRenderer r, Color color)
-    {
-        var t = r.transform;
-        Vector3 pos = t.position;
-        Quaternion rot = t.rotation;
-        Vector3 scale = t.lossyScale;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
-        switch (r.mesh)
-        {
-            case PrimitiveMesh.Box:
-                Raylib.DrawMesh(_meshes.Box, _material, Space.ModelMatrix(pos, rot, scale, Vector3.Zero));
-                break;
-            case PrimitiveMesh.Sphere:
-                Raylib.DrawMesh(_meshes.Sphere, _material, Space.ModelMatrix(pos, rot, scale, Vector3.Zero));
-                break;
-            case PrimitiveMesh.Cylinder:
-                Raylib.DrawMesh(_meshes.Cylinder, _material, Space.ModelMatrix(pos, rot, scale, PrimitiveMeshes.CentreUpright));
-                break;
-            case PrimitiveMesh.Cone:
-                Raylib.DrawMesh(_meshes.Cone, _material, Space.ModelMatrix(pos, rot, scale, PrimitiveMeshes.CentreUpright));
-                break;
-            case PrimitiveMesh.Capsule:
-                // A capsule of height 2: a unit cylinder between two unit spheres at ±0.5.
-                Raylib.DrawMesh(_meshes.Cylinder, _material, Space.ModelMatrix(pos, rot, scale, PrimitiveMeshes.CentreUpright));
-                Raylib.DrawMesh(_meshes.Sphere, _material, Space.ModelMatrix(pos, rot, scale, new Vector3(0f, 0.5f, 0f)));
-                Raylib.DrawMesh(_meshes.Sphere, _material, Space.ModelMatrix(pos, rot, scale, new Vector3(0f, -0.5f, 0f)));
-                break;
-            case PrimitiveMesh.Plane:
-                Raylib.DrawMesh(_meshes.Plane, _material, Space.ModelMatrix(pos, rot, scale, Vector3.Zero));
-                break;
+            var t = r.transform;
+            Vector3 pos = t.position;
+            Vector3 scale = t.lossyScale;
+            float radius = PrimitiveBounds.Radius(r.mesh, scale, out float round);
+            if (!_frustum.Intersects(pos, radius)) continue;
+            DrawnRenderers++;
+            float across = round > 0f ? _frustum.PixelDiameter(pos, round) : 0f;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
+            Raylib.DrawMesh(_meshes.For(r.mesh, across), _material, Space.ModelMatrix(pos, t.rotation, scale, Vector3.Zero));
         }
     }
 }

@@ -8,6 +8,8 @@ namespace Keywood.Engine.Desktop;
 /// <summary>Text layout: line breaks, wrapping (between words or CJK characters), best fit, alignment, outline.</summary>
 public static partial class UiPainter
 {
+    private static readonly Vector2[] OutlineOffsets = [new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f)];
+
     private static void DrawText(Text t, in UiDrawItem it, Font font)
     {
         string s = t.text;
@@ -38,14 +40,9 @@ public static partial class UiPainter
             var oc = t.outlineColor;
             RlColor outline = ToRl(oc.WithAlpha(oc.a * it.groupAlpha * t.color.a));
             float ow = MathF.Max(1f, t.outlineWidth * ppu);
-            for (int dy = -1; dy <= 1; dy++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dy == 0) continue;
-                    DrawLines(s, font, size, lineHeight, r, h, y, new Vector2(dx * ow, dy * ow), outline);
-                }
-            }
+            // Four copies (left, right, up, down) draw the same ring as eight at these widths: the
+            // diagonals only square off outer corners by a pixel or two.
+            for (int k = 0; k < OutlineOffsets.Length; k++) DrawLines(s, font, size, lineHeight, r, h, y, OutlineOffsets[k] * ow, outline);
         }
         DrawLines(s, font, size, lineHeight, r, h, y, Vector2.Zero, ToRl(it.color));
     }
@@ -66,14 +63,7 @@ public static partial class UiPainter
         foreach (var line in Lines)
         {
             float x = h == 0 ? r.x : h == 1 ? r.x + (r.width - line.Width) * 0.5f : r.xMax - line.Width;
-            x += offset.X;
-            for (int i = line.Start; i < line.End;)
-            {
-                int cp = Glyphs.Read(s, i, out int n);
-                i += n;
-                if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y + offset.Y), size, tint);
-                x += Glyphs.Advance(font, cp, size);
-            }
+            Glyphs.DrawRun(s, line.Start, line.End, font, size, new Vector2(x + offset.X, y + offset.Y), tint);
             y += lineHeight;
         }
     }

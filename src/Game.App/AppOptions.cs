@@ -11,15 +11,19 @@ public sealed record AppOptions
         Usage: Keywood [options]
           --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
           --size WxH           initial window size in pixels (default 540x960)
-          --scene N            start at scene build index N instead of 0
+          --scene N            start at scene build index N instead of 0 (the scenes are listed below)
           --showcase           start at the engine showcase scene
-          --debug              enable debug keys (A: next world)
+          --debug              enable debug keys (A: load the next world without saving; V, I: adverts)
           --channel KIND       store channel to simulate (NoAd by default; e.g. XiaoMi, Oppo, Vivo)
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
+          --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --help               print this text
         """;
+
+    /// <summary>Highest build index <c>--scene</c> takes.</summary>
+    public const int MaxSceneIndex = 1000;
 
     /// <summary>Directory for the save store and log; null for the platform default.</summary>
     public string? DataDir { get; init; }
@@ -38,6 +42,9 @@ public sealed record AppOptions
 
     /// <summary>Store channel chosen with --channel; null keeps the scenes' own (NoAd).</summary>
     public ChannelKind? Channel { get; init; }
+
+    /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
+    public bool? Msaa { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -83,6 +90,15 @@ public sealed record AppOptions
                     }
                     o = o with { Channel = kind };
                     break;
+                case "--msaa":
+                    if (!TakeValue(args, ref i, a, out string msaa, out error)) return null;
+                    if (msaa is not ("on" or "off"))
+                    {
+                        error = $"--msaa wants on or off, not '{msaa}'";
+                        return null;
+                    }
+                    o = o with { Msaa = msaa == "on" };
+                    break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;
                     if (dir.Length == 0)
@@ -103,7 +119,7 @@ public sealed record AppOptions
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, a, out string scene, out error)) return null;
-                    if (!TryParseInt(scene, 0, 1000, out int index))
+                    if (!TryParseInt(scene, 0, MaxSceneIndex, out int index))
                     {
                         error = $"--scene wants a build index 0 or more, not '{scene}'";
                         return null;

@@ -8,7 +8,6 @@ using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
-using Keywood.Showcase;
 
 namespace Keywood.App;
 
@@ -33,8 +32,19 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine();
+            Console.WriteLine(SceneList.Block());
             return 0;
         }
+        if (!SceneList.Has(options.Scene))
+        {
+            Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index (scenes: {SceneList.OneLine()})");
+            return UsageError;
+        }
+        // Taken before the log and the store are opened, so a second copy on the same folder touches neither;
+        // released only after both are closed (the using ends after the finally below).
+        using var folder = LockDataFolder(options.DataDir, out int refused);
+        if (folder == null) return refused;
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
         {
             Log.Error($"unhandled exception: {e.ExceptionObject}");
@@ -42,7 +52,7 @@ public static class Program
         };
         try
         {
-            return Run(options);
+            return Run(options, folder.Directory);
         }
         catch (Exception e)
         {
@@ -55,21 +65,42 @@ public static class Program
         }
     }
 
-    private static int Run(AppOptions options)
+    /// <summary>
+    /// Locks the data folder, or says why not and gives the exit code. Only an explicit --data-dir that
+    /// cannot be used is refused; the default folder falls back as the log and the store do (memory only).
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(string? explicitDir, out int code)
+    {
+        code = 0;
+        var folder = DataFolderLock.Acquire(explicitDir ?? DataPaths.DefaultDataDirectory());
+        switch (folder.State)
+        {
+            case DataFolderLockState.Held:
+                return folder;
+            case DataFolderLockState.Busy:
+                Console.Error.WriteLine($"Keywood is already running with data folder {folder.Directory}");
+                code = Failure;
+                return null;
+            default:
+                if (explicitDir != null)
+                {
+                    Console.Error.WriteLine($"Keywood: --data-dir {folder.Directory}: {folder.Reason}");
+                    code = UsageError;
+                    return null;
+                }
+                Log.Warning($"data folder {folder.Directory} is not locked: {folder.Reason}");
+                return folder;
+        }
+    }
+
+    private static int Run(AppOptions options, string dataDir)
     {
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
-        SceneCatalog.Register(loop);
-        ToolScenes.Register(loop);
+        SceneList.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();
-        if (!loop.Scenes.Has(options.Scene))
-        {
-            Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index");
-            return UsageError;
-        }
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultDataDirectory());
         Log.OpenFile(DataPaths.LogFile(dataDir));
         Log.Info($"Keywood starting; data in {dataDir}");
         using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
@@ -114,6 +145,7 @@ public static class Program
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Multisampling = options.Msaa,
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
             OverlayLines = static () => DebugOverlay.Lines,
         });

@@ -37,6 +37,20 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--msaa on", true)]
+    [InlineData("--msaa off", false)]
+    [InlineData("", null)]
+    public void Msaa_is_on_off_or_left_to_the_renderer(string line, bool? msaa)
+    {
+        var o = AppOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(msaa, o.Msaa);
+    }
+
+    [Theory]
+    [InlineData("--msaa 4", "--msaa wants on or off")]
+    [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--channel Nowhere", "--channel wants one of")]
     [InlineData("--channel 7", "--channel wants one of")]
     [InlineData("--bogus", "unknown option '--bogus'")]

@@ -10,7 +10,7 @@ internal sealed class AppProcess : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private AppProcess(IEnumerable<string> args, string? display)
+    private AppProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -23,6 +23,10 @@ internal sealed class AppProcess : IDisposable
         foreach (string a in args) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display;
         else info.Environment.Remove("DISPLAY");
+        if (environment != null)
+        {
+            foreach (var (name, value) in environment) info.Environment[name] = value;
+        }
         _process = Process.Start(info) ?? throw new InvalidOperationException("cannot start dotnet");
         _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
         _process.ErrorDataReceived += (_, e) => Append(_err, e.Data);
@@ -52,7 +56,24 @@ internal sealed class AppProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int Id => _process.Id;
+
     public static AppProcess Start(string? display, params string[] args) => new(args, display);
+
+    /// <summary>Runs to the end with extra environment variables (no display).</summary>
+    public static (int Code, string Out, string Err) RunWithEnvironment(IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
+    {
+        using var p = new AppProcess(args, null, environment);
+        int code = p.WaitForExit(timeout);
+        return (code, p.StdOut, p.StdErr);
+    }
+
+    /// <summary>Kills the program outright (SIGKILL), as a crash or <c>kill -9</c> would, and waits for it to go.</summary>
+    public void KillHard()
+    {
+        Kill();
+        _process.WaitForExit();
+    }
 
     /// <summary>Runs to the end; a run longer than <paramref name="timeout"/> is killed and fails the test.</summary>
     public static (int Code, string Out, string Err) Run(string? display, TimeSpan timeout, params string[] args)

@@ -1,3 +1,8 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Keywood.Game.Content.Scenes;
+using Keywood.Showcase;
+
 namespace Keywood.App.Tests;
 
 /// <summary>The program's command line, run for real but without a window.</summary>
@@ -12,6 +17,49 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Contains("Usage: Keywood", stdout, StringComparison.Ordinal);
         Assert.Contains("--headless", stdout, StringComparison.Ordinal);
+    }
+
+    /// <summary>What the catalogues hold: the menu, the three games, the proof scene and the showcase.</summary>
+    public static TheoryData<int, string> CatalogueScenes => new()
+    {
+        { SceneCatalog.MenuIndex, "menu" },
+        { 1, "game Forest" },
+        { 2, "game Desert" },
+        { 3, "game Snow" },
+        { ToolScenes.ProofIndex, "desktop-stack proof" },
+        { ToolScenes.ShowcaseIndex, "engine showcase" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CatalogueScenes))]
+    public void Help_lists_every_scene_of_the_catalogues(int index, string what)
+    {
+        var (code, stdout, _) = AppProcess.Run(null, Timeout, "--help");
+        Assert.Equal(0, code);
+        string line = $@"(?m)^\s+{index.ToString(CultureInfo.InvariantCulture)}\s+{Regex.Escape(what)}\s*$";
+        Assert.Matches(line, stdout);
+    }
+
+    [Fact]
+    public void The_scene_list_is_what_the_catalogues_register()
+    {
+        Assert.Equal([0, 1, 2, 3, ToolScenes.ProofIndex, ToolScenes.ShowcaseIndex], SceneList.Entries.Select(e => e.Index));
+        Assert.Equal(
+            "0 menu, 1 game Forest, 2 game Desert, 3 game Snow, 9 desktop-stack proof, 10 engine showcase",
+            SceneList.OneLine());
+    }
+
+    [Theory]
+    [InlineData("4")]
+    [InlineData("99")]
+    public void An_unknown_scene_is_refused_with_the_list_of_scenes(string scene)
+    {
+        using var dir = new TempDirectory();
+        var (code, _, stderr) = AppProcess.Run(null, Timeout, "--headless", "--frames", "2", "--scene", scene, "--data-dir", dir.Path);
+        Assert.Equal(2, code);
+        Assert.Equal($"Keywood: --scene {scene}: there is no scene with that build index (scenes: {SceneList.OneLine()})", stderr.TrimEnd());
+        // Refused before the data folder is used.
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 
     [Theory]

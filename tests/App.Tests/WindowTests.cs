@@ -25,7 +25,7 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void The_proof_scene_draws_lit_shapes_with_shadows_and_a_chinese_title()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
+        display.Require();
         using var dir = new TempDirectory();
         var img = Screenshot(dir, "scene.png", 60);
         Assert.Equal((Width, Height), (img.Width, img.Height));
@@ -59,8 +59,8 @@ public class WindowTests(DisplayFixture display)
     [SkippableFact]
     public void A_click_on_the_button_changes_its_label()
     {
-        Skip.If(display.SkipReason != null, display.SkipReason);
-        string xdotool = Tools.Find("xdotool") ?? throw new InvalidOperationException("xdotool is needed to click the window (apt-get install xdotool)");
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
         PngImage before;
         using (var first = new TempDirectory()) before = Screenshot(first, "before.png", 30);
 
@@ -87,6 +87,27 @@ public class WindowTests(DisplayFixture display)
         Assert.True(changed > 300, $"the button's label changed only {changed} pixels");
         int elsewhere = PixelStats.ChangedPixels(before, img, 0, 0, Width, 200);
         Assert.True(elsewhere < 200, $"the title area changed too ({elsewhere} pixels)");
+    }
+
+    [SkippableTheory]
+    [InlineData(null, "off (software renderer)")]
+    [InlineData("on", "4x (as asked)")]
+    [InlineData("off", "off (as asked)")]
+    public void Multisampling_follows_the_option_or_else_the_renderer_and_the_log_says_which(string? msaa, string expected)
+    {
+        Skip.If(display.SkipReason != null, display.SkipReason);
+        using var dir = new TempDirectory();
+        string file = dir.File("msaa.png");
+        string[] args = ["--scene", ProofSceneArg, "--frames", "5", "--screenshot", file, "--data-dir", dir.Path];
+        if (msaa != null) args = [.. args, "--msaa", msaa];
+        var (code, _, stderr) = AppProcess.Run(display.Display, RunTimeout, args);
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        // Xvfb has no graphics card: its GL is one of Mesa's software rasterisers.
+        string line = dir.ReadLog().Split('\n').FirstOrDefault(l => l.Contains("multisampling", StringComparison.Ordinal)) ?? "";
+        Assert.Contains("[info] renderer ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("renderer unknown", line, StringComparison.Ordinal);
+        Assert.EndsWith("multisampling " + expected, line.TrimEnd(), StringComparison.Ordinal);
+        Assert.Equal((Width, Height), (PngImage.Load(file).Width, PngImage.Load(file).Height));
     }
 
     private PngImage Screenshot(TempDirectory dir, string name, int frames)

@@ -16,7 +16,10 @@ public static class Layers
     public const int Resource = 3;
     /// <summary>Walkable ground.</summary>
     public const int Ground = 4;
-    /// <summary>Dropped coins, resources, keys and potions.</summary>
+    /// <summary>
+    /// Dropped coins, resources, keys, potions and the gift box: the object that carries the trigger the
+    /// hero touches. Pickup triggers ignore each other and every pickup body (see <see cref="IgnoredPairs"/>).
+    /// </summary>
     public const int Pickup = 5;
     /// <summary>Walls and barriers.</summary>
     public const int Wall = 6;
@@ -32,6 +35,8 @@ public static class Layers
     public const int UI = 11;
     /// <summary>Weapon colliders.</summary>
     public const int Weapon = 12;
+    /// <summary>The solid part of a pickup (a child of its <see cref="Pickup"/> object): it rests on the ground and on other pickups, never on the hero.</summary>
+    public const int PickupBody = 13;
 
     /// <summary>Number of layers.</summary>
     public const int Count = 32;
@@ -42,7 +47,22 @@ public static class Layers
     private static readonly string[] Names =
     [
         "Default", "Player", "Enemy", "Resource", "Ground", "Pickup", "Wall", "Trigger",
-        "Friend", "Clone", "Projectile", "UI", "Weapon",
+        "Friend", "Clone", "Projectile", "UI", "Weapon", "PickupBody",
+    ];
+
+    /// <summary>
+    /// The layer collision matrix every physics world starts with: these layer pairs raise no contacts and no
+    /// triggers (queries still see them). A pile of pickups costs its bodies' contacts only: their triggers
+    /// meet neither each other, nor the pile, nor the ground; and the hero walks through pickups and gift
+    /// boxes without pushing them or being pushed, while its touch on their triggers still collects them.
+    /// Change a world's matrix with <see cref="PhysicsWorld.IgnoreLayerCollision"/>.
+    /// </summary>
+    public static IReadOnlyList<(int A, int B)> IgnoredPairs { get; } =
+    [
+        (Pickup, Pickup),
+        (Pickup, PickupBody),
+        (Player, PickupBody),
+        (Pickup, Ground),
     ];
 
     /// <summary>The layer with the name (case-sensitive), or -1 when no layer has it.</summary>

@@ -2,12 +2,18 @@ namespace Keywood.Engine.Physics;
 
 /// <summary>
 /// Broadphase: a uniform grid on the ground plane (x, z), rebuilt each step with a counting sort into
-/// hashed buckets. Arrays only grow, so a steady scene allocates nothing. A pair is reported once, in the
-/// cell holding the low corner of the two bounds' overlap. Colliders spanning very many cells (a big
+/// hashed buckets; inside a bucket the entries are sorted by cell, then by their low x, and each cell is
+/// swept along x, so a crowded cell (a pile of pickups) costs its real neighbours, not every pair in it.
+/// A pair is reported once, in the cell holding the low corner of the two bounds' overlap, so no set of
+/// reported pairs is kept. Layer pairs that ignore each other are dropped before any shape is read.
+/// Arrays only grow, so a steady scene allocates nothing. Colliders spanning very many cells (a big
 /// ground) are kept aside and tested against all others.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Default cell side: about two pickup trigger spans, small enough that a pile spreads over many cells.</summary>
+    internal const float DefaultCellSize = 2f;
+
     private const int BucketCount = 4096;
     private const int MaxCellsPerCollider = 256;
     private const int CellLimit = 1 << 20;
@@ -18,15 +24,26 @@ public sealed partial class PhysicsWorld
     private readonly int[] _bucketFill = new int[BucketCount];
     private int[] _minCellX = new int[64];
     private int[] _minCellZ = new int[64];
+    private float[] _maxX = new float[64];
+    private int[] _layerBit = new int[64];
+    private int[] _layerIgnores = new int[64];
     private byte[] _flags = new byte[64];
-    private long[] _entryCell = new long[256];
-    private int[] _entryProxy = new int[256];
+    private Entry[] _entries = new Entry[256];
     private int[] _entryBucket = new int[256];
-    private long[] _sortedCell = new long[256];
-    private int[] _sortedProxy = new int[256];
+    private Entry[] _sorted = new Entry[256];
 
     /// <summary>Two colliders whose bounds overlap and that may interact.</summary>
     internal readonly record struct Pair(Collider A, Collider B);
+
+    /// <summary>One collider in one cell; ordered by cell, then by the collider's low x for the sweep.</summary>
+    private struct Entry : IComparable<Entry>
+    {
+        public long Cell;
+        public float MinX;
+        public int Proxy;
+
+        public readonly int CompareTo(Entry other) => Cell != other.Cell ? Cell.CompareTo(other.Cell) : MinX.CompareTo(other.MinX);
+    }
 
     private const byte FlagTrigger = 1;
     private const byte FlagDynamic = 2;
@@ -43,11 +60,18 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _flags, size);
             Array.Resize(ref _minCellX, size);
             Array.Resize(ref _minCellZ, size);
+            Array.Resize(ref _maxX, size);
+            Array.Resize(ref _layerBit, size);
+            Array.Resize(ref _layerIgnores, size);
         }
         for (int i = 0; i < n; i++)
         {
             var c = _colliders[i];
+            int layer = c.gameObject.layer & 31;
             _flags[i] = (byte)((c.isTrigger ? FlagTrigger : 0) | (IsDynamic(c._body) ? FlagDynamic : 0));
+            _layerBit[i] = 1 << layer;
+            _layerIgnores[i] = _ignoreLayers[layer];
+            _maxX[i] = c._shape.Max.X;
         }
         if (UseBruteForce) BruteForcePairs(n);
         else GridPairs(n);
@@ -63,10 +87,36 @@ public sealed partial class PhysicsWorld
 
     private void GridPairs(int n)
     {
+        int entries = FillEntries(n);
+        SortEntries(entries);
+        for (int b = 0; b < BucketCount; b++)
+        {
+            int start = _bucketStart[b], end = _bucketStart[b + 1];
+            if (end - start < 2) continue;
+            SortBucket(start, end);
+            SweepBucket(start, end);
+        }
+
+        for (int k = 0; k < _oversized.Count; k++)
+        {
+            int i = _oversized[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i) continue;
+                // Two oversized colliders meet once, when the lower index is the outer one.
+                if (j < i && (_flags[j] & FlagOversized) != 0) continue;
+                TryPair(i, j);
+            }
+        }
+    }
+
+    /// <summary>One entry per collider and covered cell (oversized colliders set aside); returns the count.</summary>
+    private int FillEntries(int n)
+    {
         float inv = 1f / _cellSize;
         _oversized.Clear();
-        int entries = 0;
         Array.Clear(_bucketFill);
+        int entries = 0;
         for (int i = 0; i < n; i++)
         {
             ref readonly var s = ref _colliders[i]._shape;
@@ -86,16 +136,19 @@ public sealed partial class PhysicsWorld
                 for (int z = z0; z <= z1; z++)
                 {
                     int bucket = (int)((uint)(x * 73856093 ^ z * 19349663) & (BucketCount - 1));
-                    _entryCell[entries] = ((long)x << 32) | (uint)z;
-                    _entryProxy[entries] = i;
+                    _entries[entries] = new Entry { Cell = CellKey(x, z), MinX = s.Min.X, Proxy = i };
                     _entryBucket[entries] = bucket;
                     _bucketFill[bucket]++;
                     entries++;
                 }
             }
         }
+        return entries;
+    }
 
-        // Counting sort of the entries by bucket.
+    /// <summary>Counting sort by bucket (each bucket is then sorted by cell and low x just before its sweep).</summary>
+    private void SortEntries(int entries)
+    {
         int sum = 0;
         for (int b = 0; b < BucketCount; b++)
         {
@@ -104,41 +157,53 @@ public sealed partial class PhysicsWorld
             _bucketFill[b] = _bucketStart[b];
         }
         _bucketStart[BucketCount] = sum;
-        for (int e = 0; e < entries; e++)
-        {
-            int at = _bucketFill[_entryBucket[e]]++;
-            _sortedCell[at] = _entryCell[e];
-            _sortedProxy[at] = _entryProxy[e];
-        }
+        for (int e = 0; e < entries; e++) _sorted[_bucketFill[_entryBucket[e]]++] = _entries[e];
+    }
 
-        for (int b = 0; b < BucketCount; b++)
+    /// <summary>Orders one bucket by cell, then by low x (buckets are short, so this stays cheap).</summary>
+    private void SortBucket(int start, int end)
+    {
+        if (end - start <= SmallBucket) InsertionSort(start, end);
+        else _sorted.AsSpan(start, end - start).Sort();
+    }
+
+    // Most buckets hold a handful of entries; sorting them in place is cheaper than the library sort's set-up.
+    private const int SmallBucket = 12;
+
+    private void InsertionSort(int start, int end)
+    {
+        for (int p = start + 1; p < end; p++)
         {
-            int start = _bucketStart[b], end = _bucketStart[b + 1];
-            for (int p = start; p < end; p++)
+            var e = _sorted[p];
+            int q = p - 1;
+            while (q >= start && _sorted[q].CompareTo(e) > 0)
             {
-                long cell = _sortedCell[p];
-                int i = _sortedProxy[p];
-                for (int q = p + 1; q < end; q++)
-                {
-                    if (_sortedCell[q] != cell) continue;
-                    int j = _sortedProxy[q];
-                    if (((_flags[i] | _flags[j]) & FlagInteresting) == 0) continue;
-                    // Report the pair only in the cell at the low corner of the overlap.
-                    int ox = Math.Max(_minCellX[i], _minCellX[j]), oz = Math.Max(_minCellZ[i], _minCellZ[j]);
-                    if ((((long)ox << 32) | (uint)oz) != cell) continue;
-                    TryPair(i, j);
-                }
+                _sorted[q + 1] = _sorted[q];
+                q--;
             }
+            _sorted[q + 1] = e;
         }
+    }
 
-        for (int k = 0; k < _oversized.Count; k++)
+    /// <summary>Sweep along x inside each cell of the bucket: a later entry whose low x passes this one's high x ends the search.</summary>
+    private void SweepBucket(int start, int end)
+    {
+        for (int p = start; p < end; p++)
         {
-            int i = _oversized[k];
-            for (int j = 0; j < n; j++)
+            long cell = _sorted[p].Cell;
+            int i = _sorted[p].Proxy;
+            float maxX = _maxX[i];
+            byte flags = _flags[i];
+            int ignores = _layerIgnores[i];
+            for (int q = p + 1; q < end; q++)
             {
-                if (j == i) continue;
-                // Two oversized colliders meet once, when the lower index is the outer one.
-                if (j < i && (_flags[j] & FlagOversized) != 0) continue;
+                ref readonly var other = ref _sorted[q];
+                if (other.Cell != cell || !(other.MinX <= maxX)) break;
+                int j = other.Proxy;
+                if (((flags | _flags[j]) & FlagInteresting) == 0) continue;
+                if ((ignores & _layerBit[j]) != 0) continue;
+                // Report the pair only in the cell at the low corner of the overlap.
+                if (CellKey(Math.Max(_minCellX[i], _minCellX[j]), Math.Max(_minCellZ[i], _minCellZ[j])) != cell) continue;
                 TryPair(i, j);
             }
         }
@@ -147,6 +212,7 @@ public sealed partial class PhysicsWorld
     private void TryPair(int i, int j)
     {
         if (((_flags[i] | _flags[j]) & FlagInteresting) == 0) return;
+        if ((_layerIgnores[i] & _layerBit[j]) != 0) return;
         var a = _colliders[i];
         var b = _colliders[j];
         if (!a._shape.BoundsOverlap(b._shape)) return;
@@ -154,19 +220,20 @@ public sealed partial class PhysicsWorld
         _pairs.Add(new Pair(a, b));
     }
 
-    /// <summary>Pairs never interact within one object, one body, or one object and its descendants, nor across ignored layers.</summary>
-    private bool MayInteract(Collider a, Collider b)
+    /// <summary>Pairs never interact within one object, one body, or one object and its descendants (ignored layers are dropped before).</summary>
+    private static bool MayInteract(Collider a, Collider b)
     {
         var ga = a.gameObject;
         var gb = b.gameObject;
         if (ga == gb) return false;
         if (a._body != null && a._body == b._body) return false;
-        if ((_ignoreLayers[ga.layer & 31] & (1 << (gb.layer & 31))) != 0) return false;
         if (!a.isTrigger && !b.isTrigger && !IsDynamic(a._body) && !IsDynamic(b._body)) return false;
         var ta = a.transform;
         var tb = b.transform;
         return !ta.IsChildOf(tb) && !tb.IsChildOf(ta);
     }
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
 
     private static int Cell(float v, float inv)
     {
@@ -177,12 +244,10 @@ public sealed partial class PhysicsWorld
 
     private void EnsureEntries(int needed)
     {
-        if (_entryCell.Length >= needed) return;
-        int size = Math.Max(needed, _entryCell.Length * 2);
-        Array.Resize(ref _entryCell, size);
-        Array.Resize(ref _entryProxy, size);
+        if (_entries.Length >= needed) return;
+        int size = Math.Max(needed, _entries.Length * 2);
+        Array.Resize(ref _entries, size);
         Array.Resize(ref _entryBucket, size);
-        Array.Resize(ref _sortedCell, size);
-        Array.Resize(ref _sortedProxy, size);
+        Array.Resize(ref _sorted, size);
     }
 }

@@ -20,14 +20,18 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> _freeIds = new();
     private readonly List<Rigidbody> _bodies = [];
     private readonly int[] _ignoreLayers = new int[Layers.Count];
-    private float _cellSize = 4f;
+    private float _cellSize = DefaultCellSize;
 
-    internal PhysicsWorld(EngineLoop loop) => _loop = loop;
+    internal PhysicsWorld(EngineLoop loop)
+    {
+        _loop = loop;
+        foreach (var (a, b) in Layers.IgnoredPairs) IgnoreLayerCollision(a, b);
+    }
 
     /// <summary>Acceleration applied to bodies that use gravity (0, −9.81, 0 by default).</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Side of a broadphase grid cell on the ground plane, in metres (4 by default).</summary>
+    /// <summary>Side of a broadphase grid cell on the ground plane, in metres (2 by default).</summary>
     public float CellSize
     {
         get => _cellSize;
@@ -49,7 +53,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Candidate pairs the broadphase produced in the last step (until the next step).</summary>
     internal IReadOnlyList<Pair> LastCandidates => _pairs;
 
-    /// <summary>Makes colliders of layers <paramref name="a"/> and <paramref name="b"/> ignore each other (no contacts, no triggers) from the next step.</summary>
+    /// <summary>
+    /// Makes colliders of layers <paramref name="a"/> and <paramref name="b"/> ignore each other (no contacts, no triggers) from the
+    /// next step, or meet again. A new world starts with the pairs of <see cref="Layers.IgnoredPairs"/> ignored.
+    /// </summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0–31.");

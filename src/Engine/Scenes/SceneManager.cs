@@ -40,6 +40,14 @@ public sealed class SceneManager
     /// <summary>True when the catalogue has the index.</summary>
     public bool Has(int buildIndex) => _scenes.ContainsKey(buildIndex);
 
+    /// <summary>Every catalogue entry in build-index order (a new list; for menus, help and errors, not per frame).</summary>
+    public IReadOnlyList<SceneDefinition> Definitions()
+    {
+        var list = new List<SceneDefinition>(_scenes.Values);
+        list.Sort(static (a, b) => a.BuildIndex.CompareTo(b.BuildIndex));
+        return list;
+    }
+
     /// <summary>
     /// Starts loading a scene; returns the operation. A second request while one is pending replaces the
     /// target of the first (the first's operation completes with the swap as well).

@@ -1,5 +1,6 @@
 using Keywood.Engine;
 using Keywood.Engine.Objects;
+using Keywood.Game.Actors;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Core;
@@ -13,8 +14,7 @@ public sealed class Lvl : Behaviour
     public Tree?[] _tree = [];
     public Prefab?[] arts = [];
     public List<int> random = [];
-    // The level's wave spawner; only its enabled flag is used here, so it is held by its base type.
-    public Behaviour? enemySpawn;
+    public EnemySpawn? enemySpawn;
     public Transform? spawnPlayer;
     public int lvl;
     public int artINT;

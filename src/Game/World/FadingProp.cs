@@ -19,6 +19,7 @@ public sealed class FadingProp : Behaviour
     private Bounds _bounds;
     private bool _collected;
     private float _fade;
+    private float _fadedAlpha = 1f;
 
     /// <summary>How far the prop has faded: 0 solid, 1 as faded as it goes.</summary>
     public float Fade => _fade;
@@ -42,6 +43,24 @@ public sealed class FadingProp : Behaviour
         }
     }
 
+    /// <summary>
+    /// Takes the parts, colours and bounds again after the prop changed its look (a harvestable's stage,
+    /// a felled tree, an opened chest), keeping the current fade: the old parts get their own colours back
+    /// first, so a faded colour is never taken for a part's own.
+    /// </summary>
+    public void Refresh()
+    {
+        if (!_collected) return;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            if (_parts[i].IsAlive()) _parts[i].color = _colors[i];
+        }
+        _collected = false;
+        _bounds = default;
+        Collect();
+        Paint();
+    }
+
     /// <summary>True when the segment <paramref name="from"/>–<paramref name="to"/>, thickened by <paramref name="radius"/>, crosses a part of the prop.</summary>
     public bool Crosses(Vector3 from, Vector3 to, float radius)
     {
@@ -61,11 +80,17 @@ public sealed class FadingProp : Behaviour
     public void Step(bool inTheWay, float amount, float fadedAlpha)
     {
         float goal = inTheWay ? 1f : 0f;
+        _fadedAlpha = fadedAlpha;
         if (_fade == goal) return;
         Collect();
         _fade = Mathf.MoveTowards(_fade, goal, amount);
+        Paint();
+    }
+
+    private void Paint()
+    {
         float k = _fade * _fade * (3f - 2f * _fade);
-        float share = 1f + (fadedAlpha - 1f) * k;
+        float share = 1f + (_fadedAlpha - 1f) * k;
         for (int i = 0; i < _parts.Count; i++)
         {
             if (!_parts[i].IsAlive()) continue;

@@ -55,5 +55,74 @@ public sealed class BroadphaseTests
         return pairs;
     }
 
+    // Crowded cells: the sweep inside a cell and the low-corner rule must still give every overlapping pair
+    // exactly once, the same as testing every pair.
+    [Theory]
+    [InlineData("heap in one cell")]
+    [InlineData("lattice on cell borders")]
+    [InlineData("all at one point")]
+    [InlineData("column along z")]
+    [InlineData("pile with big crates")]
+    public void A_crowded_cell_gives_exactly_the_pairs_of_testing_every_pair(string layout)
+    {
+        var grid = RunCrowd(layout, bruteForce: false);
+        var brute = RunCrowd(layout, bruteForce: true);
+
+        Assert.True(brute.Count >= 150, $"only {brute.Count} pairs");
+        Assert.Equal(grid.Count, grid.Distinct().Count());
+        Assert.Equal(brute, grid);
+    }
+
+    [Fact]
+    public void Two_colliders_sharing_many_cells_raise_one_enter_each()
+    {
+        using var loop = new EngineLoop();
+        loop.Physics.CellSize = 1f;
+        var a = Build.Box("A", Vector3.Zero, new Vector3(6f, 1f, 6f), trigger: true);
+        var b = Build.Box("B", new Vector3(1f, 0f, 1f), new Vector3(6f, 1f, 6f));
+        Build.Body(b, gravity: false);
+        var logA = Build.Log(a);
+        var logB = Build.Log(b);
+
+        loop.Run(3, 0.02f);
+
+        Assert.Single(loop.Physics.LastCandidates);
+        Assert.Equal(["enter:B"], logA.Entries);
+        Assert.Equal(["enter:A"], logB.Entries);
+    }
+
+    private static List<string> RunCrowd(string layout, bool bruteForce)
+    {
+        using var loop = new EngineLoop();
+        loop.Physics.UseBruteForce = bruteForce;
+        var rng = new Random(11);
+        float cell = loop.Physics.CellSize;
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 at = layout switch
+            {
+                "heap in one cell" => new Vector3(Next(rng, 0.1f, 0.9f) * cell, Next(rng, 0f, 1f), Next(rng, 0.1f, 0.9f) * cell),
+                "lattice on cell borders" => new Vector3(i % 15 * cell * 0.5f, 0f, i / 15 * cell * 0.5f),
+                "all at one point" => new Vector3(cell, 0f, cell),
+                "column along z" => new Vector3(0.5f, 0f, i * 0.3f),
+                _ => new Vector3(Next(rng, -2f, 2f) * cell, Next(rng, 0f, 2f), Next(rng, -2f, 2f) * cell),
+            };
+            bool trigger = i % 4 == 0;
+            Collider c = layout == "pile with big crates" && i % 20 == 0
+                ? Build.Box("B" + i, at, new Vector3(Next(rng, 1f, 3f) * cell, 1f, Next(rng, 1f, 3f) * cell), trigger)
+                : Build.Sphere("S" + i, at, layout == "lattice on cell borders" ? cell * 0.3f : Next(rng, 0.2f, 0.6f), trigger);
+            if (i % 3 != 0) Build.Body(c, gravity: false);
+        }
+
+        loop.Tick(0.02f);
+        var pairs = new List<string>();
+        foreach (var (a, b) in loop.Physics.LastCandidates)
+        {
+            pairs.Add(string.CompareOrdinal(a.name, b.name) < 0 ? a.name + "|" + b.name : b.name + "|" + a.name);
+        }
+        pairs.Sort(StringComparer.Ordinal);
+        return pairs;
+    }
+
     private static float Next(Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
 }

@@ -52,9 +52,10 @@ public static class GameLayouts
             Place(rnd, props, kind, kind.ToString() + Num(i), 0.85f + 0.3f * (float)rnd.NextDouble());
         }
         for (int i = 0; i < 2; i++) Place(rnd, props, PropKind.Stone, "Stone" + Num(i), 0.9f + 0.3f * (float)rnd.NextDouble());
-        // Barrels from the second level on, chests on the second and fourth.
+        // Barrels from the second level on, chests on the second and fourth. A chest's name carries its game:
+        // its stored open mark is built from names, and the games share level and world names.
         if (level >= 1) Place(rnd, props, PropKind.Barrel, "Barrel0", 1f);
-        if (level == 1 || level == 3) Place(rnd, props, PropKind.Chest, "Chest0", 1f);
+        if (level == 1 || level == 3) Place(rnd, props, PropKind.Chest, "Chest0G" + Num(game), 1f);
 
         var guards = new Vector3[level + 1];
         for (int i = 0; i < guards.Length; i++)

@@ -12,7 +12,10 @@ namespace Keywood.Game.Content.Prefabs;
 /// <summary>
 /// Templates of everything a hero can pick up: coins, the four stored resources, the health pickup, the
 /// three keys, the floating gift box, and the little sparkle left where a pickup is taken. Each pickup
-/// has a rigid body, a small solid sphere to rest on the ground and a larger trigger the hero touches.
+/// has a rigid body and a larger trigger the hero touches on its own object (layer Pickup), and a small
+/// solid sphere to rest on the ground and the pile on a child "Body" (layer PickupBody). The layers keep
+/// the triggers apart from each other and the hero's body apart from the solids, so a pile costs only its
+/// real contacts and the hero walks through pickups and gift boxes instead of shoving them.
 /// </summary>
 public static class PickupPrefabs
 {
@@ -28,6 +31,9 @@ public static class PickupPrefabs
     public static readonly Color CloneColor = Color.FromHex(0xAB47BC);
     /// <summary>Colour of keys.</summary>
     public static readonly Color KeyColor = Color.FromHex(0xFFD54F);
+
+    /// <summary>Name of the child that carries a pickup's solid sphere.</summary>
+    public const string BodyName = "Body";
 
     private static readonly Dictionary<string, Prefab> Cache = [];
 
@@ -130,8 +136,7 @@ public static class PickupPrefabs
     {
         var root = Body("RewardBox", mass: 1f);
         root.tag = "Reward";
-        var solid = root.GetComponent<SphereCollider>()!;
-        solid.radius = 0.45f;
+        root.transform.Find(BodyName)!.gameObject.GetComponent<SphereCollider>()!.radius = 0.45f;
         var model = Model(root);
         Part(model, "Box", PrimitiveMesh.Box, new Vector3(0f, 0.1f, 0f), new Vector3(0.9f, 0.7f, 0.9f), Color.FromHex(0xE53935));
         Part(model, "Lid", PrimitiveMesh.Box, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.16f, 1f), Color.FromHex(0xC62828));
@@ -170,10 +175,12 @@ public static class PickupPrefabs
         rb.mass = mass;
         rb.freezeRotation = true;
         rb.drag = 0.5f;
-        root.AddComponent<SphereCollider>().radius = 0.22f;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = 0.7f;
+        // The solid sits on a child so it can have a layer of its own; it still belongs to the root's body.
+        var body = new GameObject(BodyName, root.transform) { layer = Layers.PickupBody };
+        body.AddComponent<SphereCollider>().radius = 0.22f;
         return root;
     }
 

@@ -14,7 +14,7 @@ public static partial class GameScene
     private static readonly Color DarkWood = Color.FromHex(0x5D4037);
     private static readonly Color Gold = Color.FromHex(0xFFC107);
 
-    /// <summary>Scenery of one prop; harvesting comes with the harvestables' own components.</summary>
+    /// <summary>One prop of a level with its harvestable component, its stage looks and its drops.</summary>
     internal static GameObject BuildProp(Transform level, PropLayout prop, GameLook look)
     {
         var go = new GameObject(prop.Name, level);
@@ -25,31 +25,18 @@ public static partial class GameScene
         switch (prop.Kind)
         {
             case PropKind.Tree:
-                TreeShape(go.transform, look);
-                Collider(go, 0.5f, 2f);
-                break;
             case PropKind.Mashroom:
-                MushroomShape(go.transform, look);
-                Collider(go, 0.45f, 0.8f);
-                break;
             case PropKind.Flower:
-                FlowerShape(go.transform, look);
-                Collider(go, 0.35f, 0.6f);
+                TreeStages(go, prop.Kind, look);
                 break;
             case PropKind.Stone:
-                Shape(go.transform, "Rock", PrimitiveMesh.Sphere, new Vector3(0f, 0.35f, 0f), new Vector3(1.2f, 0.8f, 1f), look.Stone);
-                Collider(go, 0.6f, 0.7f);
+                StoneParts(go, look);
                 break;
             case PropKind.Barrel:
-                Shape(go.transform, "Staves", PrimitiveMesh.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 1f, 0.8f), Wood);
-                Shape(go.transform, "Hoop", PrimitiveMesh.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.84f, 0.12f, 0.84f), DarkWood);
-                Collider(go, 0.45f, 1f);
+                BarrelParts(go);
                 break;
             case PropKind.Chest:
-                Shape(go.transform, "Box", PrimitiveMesh.Box, new Vector3(0f, 0.35f, 0f), new Vector3(1.1f, 0.7f, 0.75f), Wood);
-                Shape(go.transform, "Lid", PrimitiveMesh.Box, new Vector3(0f, 0.78f, 0f), new Vector3(1.15f, 0.18f, 0.8f), DarkWood);
-                Shape(go.transform, "Lock", PrimitiveMesh.Box, new Vector3(0f, 0.55f, -0.4f), new Vector3(0.2f, 0.25f, 0.06f), Gold);
-                Collider(go, 0.6f, 0.8f);
+                ChestParts(go);
                 break;
         }
         var shadow = go.AddComponent<BlobShadow>();
@@ -126,36 +113,5 @@ public static partial class GameScene
         c.radius = radius;
         c.height = MathF.Max(height, 2f * radius);
         c.center = new Vector3(0f, c.height * 0.5f, 0f);
-    }
-
-    /// <summary>A plank bridge across the corridor; scenery until the bridges get their component.</summary>
-    private static void BuildBridge(Transform level, float z)
-    {
-        var go = new GameObject("Bridge", level);
-        go.transform.localPosition = new Vector3(0f, 0f, z);
-        for (int i = 0; i < 5; i++)
-        {
-            Shape(go.transform, "Plank" + i, PrimitiveMesh.Box, new Vector3(0f, 0.06f, -1f + 0.5f * i), new Vector3(3.2f, 0.12f, 0.42f), i % 2 == 0 ? Wood : DarkWood);
-        }
-        Shape(go.transform, "RailLeft", PrimitiveMesh.Box, new Vector3(-1.6f, 0.35f, 0f), new Vector3(0.12f, 0.5f, 2.6f), DarkWood);
-        Shape(go.transform, "RailRight", PrimitiveMesh.Box, new Vector3(1.6f, 0.35f, 0f), new Vector3(0.12f, 0.5f, 2.6f), DarkWood);
-    }
-
-    /// <summary>The level's exit door in a frame across the corridor; scenery until the doors get their component.</summary>
-    private static void BuildDoor(Transform level, float z)
-    {
-        var go = new GameObject("Door", level);
-        go.transform.localPosition = new Vector3(0f, 0f, z);
-        Shape(go.transform, "PostLeft", PrimitiveMesh.Box, new Vector3(-1.7f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), DarkWood);
-        Shape(go.transform, "PostRight", PrimitiveMesh.Box, new Vector3(1.7f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), DarkWood);
-        Shape(go.transform, "Lintel", PrimitiveMesh.Box, new Vector3(0f, 3.1f, 0f), new Vector3(3.8f, 0.4f, 0.45f), DarkWood);
-        Shape(go.transform, "Leaf", PrimitiveMesh.Box, new Vector3(0f, 1.4f, 0f), new Vector3(3f, 2.8f, 0.2f), Wood);
-        for (int i = 0; i < 3; i++)
-        {
-            Shape(go.transform, "KeyHole" + i, PrimitiveMesh.Sphere, new Vector3(-0.6f + 0.6f * i, 1.9f, -0.12f), new Vector3(0.25f), Gold);
-        }
-        // The sides beside the frame are closed so the way on leads through the door.
-        Solid(level, "DoorWallLeft", new Vector3(-4.75f, 0.6f, z), new Vector3(5.5f, 1.2f, 0.4f), Color.FromHex(0x6D5A45));
-        Solid(level, "DoorWallRight", new Vector3(4.75f, 0.6f, z), new Vector3(5.5f, 1.2f, 0.4f), Color.FromHex(0x6D5A45));
     }
 }

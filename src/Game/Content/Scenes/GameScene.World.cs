@@ -23,7 +23,7 @@ public static partial class GameScene
     /// <summary>Name of a world's barrier behind the hero.</summary>
     public const string WallName = "Wall";
 
-    private static Scene BuildWorld(WorldLayout layout, GameLook look, GameManager gm, Player hero, GameHud hud, CameraPlayer cameraPlayer)
+    private static Scene BuildWorld(WorldLayout layout, GameLook look, GameManager gm, Player hero, GameHud hud, CameraPlayer cameraPlayer, GameObject? winText)
     {
         var go = new GameObject(layout.Name);
         var world = go.AddComponent<Scene>();
@@ -35,7 +35,7 @@ public static partial class GameScene
         world.sceneNum = layout.Index;
 
         world.Lvls = new Lvl[layout.Levels.Count];
-        for (int i = 0; i < world.Lvls.Length; i++) world.Lvls[i] = BuildLevel(go.transform, layout.Levels[i], look);
+        for (int i = 0; i < world.Lvls.Length; i++) world.Lvls[i] = BuildLevel(go.transform, layout.Levels[i], look, gm, winText);
 
         // The barrier behind the hero at the corridor's start; hidden while the hero walks in.
         var wall = Solid(go.transform, WallName, new Vector3(0f, 0.6f, -0.5f), new Vector3(2f * LevelLayout.HalfWidth, 1.2f, 0.5f), look.Wall);
@@ -47,7 +47,7 @@ public static partial class GameScene
         return world;
     }
 
-    private static Lvl BuildLevel(Transform world, LevelLayout layout, GameLook look)
+    private static Lvl BuildLevel(Transform world, LevelLayout layout, GameLook look, GameManager gm, GameObject? winText)
     {
         var go = new GameObject(layout.Name, world);
         go.transform.localPosition = new Vector3(0f, 0f, layout.StartZ);
@@ -65,19 +65,19 @@ public static partial class GameScene
         Solid(go.transform, "WallLeft", new Vector3(-LevelLayout.WallX, 0.4f, mid), new Vector3(0.5f, 0.8f, LevelLayout.Length), look.Wall);
         Solid(go.transform, "WallRight", new Vector3(LevelLayout.WallX, 0.4f, mid), new Vector3(0.5f, 0.8f, LevelLayout.Length), look.Wall);
 
-        BuildBridge(go.transform, LevelLayout.BridgeZ);
+        BuildBridge(go.transform, LevelLayout.BridgeZ, winText);
         var spawn = new GameObject(SpawnPlayerName, go.transform);
         spawn.transform.localPosition = new Vector3(0f, 0f, LevelLayout.SpawnPlayerZ);
         level.spawnPlayer = spawn.transform;
-        var enemySpawn = new GameObject(EnemySpawnName, go.transform);
-        enemySpawn.transform.localPosition = new Vector3(0f, 0f, LevelLayout.Length - LevelLayout.EnemySpawnFromEnd);
+        level.enemySpawn = BuildSpawner(go.transform, layout.Game, gm);
         BuildDoor(go.transform, LevelLayout.Length - LevelLayout.DoorFromEnd);
+        if (layout.FriendZone is { } zone) BuildFriendZone(go.transform, zone);
 
         var trees = new List<Tree?>();
         foreach (var prop in layout.Props)
         {
             var obj = BuildProp(go.transform, prop, look);
-            if (prop.Kind <= PropKind.Flower) trees.Add(obj.AddComponent<Tree>());
+            if (prop.Kind <= PropKind.Flower) trees.Add(obj.GetComponent<Tree>());
         }
         // On a boss level the boss carries the keys, so no tree may hide one.
         level._tree = layout.HasBoss ? [] : [.. trees];

@@ -50,6 +50,7 @@ public static partial class GameScene
         var heroBody = hero.gameObject;
         var cameraPlayer = BuildCameraAndLight(look, heroBody);
         var hud = GameHud.Build();
+        ToastUi.Build(withWinText: true, out var winText);
         WireHud(hud, audio, gm);
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
@@ -59,7 +60,7 @@ public static partial class GameScene
         var worlds = new Scene[layout.Worlds.Count];
         for (int w = 0; w < worlds.Length; w++)
         {
-            worlds[w] = BuildWorld(layout.Worlds[w], look, gm, hero, hud, cameraPlayer);
+            worlds[w] = BuildWorld(layout.Worlds[w], look, gm, hero, hud, cameraPlayer, winText);
             PlaceEnemies(layout.Worlds[w], worlds[w]);
         }
         BakeWalkGrid(worlds);

@@ -36,6 +36,7 @@ public static class MenuScene
         BuildWorld();
         var audio = Sounds.CreateAudioManager().GetComponent<AudioManager>()!;
         var ui = MenuSceneUi.Build();
+        ToastUi.Build(withWinText: false, out _);
 
         var menu = new GameObject("MenuInventory").AddComponent<MenuInventory>();
         menu._cointRes = ui.Coins;

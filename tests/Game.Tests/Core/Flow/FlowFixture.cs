@@ -3,6 +3,7 @@ using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Scenes;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
@@ -55,9 +56,6 @@ public sealed class FlowFixture
     public Image ChanceImage { get; private set; } = null!;
 
     public GameObject RewardPanel { get; private set; } = null!;
-
-    /// <summary>Spawner stand-ins: only their enabled flag matters.</summary>
-    public sealed class Spawner : Behaviour;
 
     public Lvl Level(int world, int level) => Worlds[world].Lvls[level];
 
@@ -146,7 +144,7 @@ public sealed class FlowFixture
             lgo.transform.localPosition = new Vector3(0f, 0f, 10f * i);
             var lvl = lgo.AddComponent<Lvl>();
             lvl.lvl = i;
-            lvl.enemySpawn = lgo.AddComponent<Spawner>();
+            lvl.enemySpawn = lgo.AddComponent<EnemySpawn>();
             var spawn = new GameObject("SpawnPlayer", lgo.transform);
             spawn.transform.localPosition = new Vector3(0f, 0f, 2f);
             lvl.spawnPlayer = spawn.transform;

@@ -34,10 +34,12 @@ public sealed class GameSceneContentTests : IDisposable
         return sb.ToString();
     }
 
-    // Enemies walk and animate from their first frame, so below an enemy only the names are compared.
+    // Enemies walk and animate from their first frame, and a closed bridge's gate rises in its first frames,
+    // so below an enemy or a playing animator only the names are compared.
     private static void Describe(Transform t, int depth, StringBuilder sb, bool moving = false)
     {
-        moving |= t.gameObject.GetComponent<Keywood.Game.Actors.Enemy>() != null;
+        moving |= t.gameObject.GetComponent<Keywood.Game.Actors.Enemy>() != null
+            || t.gameObject.GetComponent<Keywood.Engine.Animation.Animator>() is { enabled: true };
         sb.Append(' ', depth).Append(t.gameObject.name).Append(' ').Append(moving ? "" : t.localPosition.ToString()).Append('\n');
         for (int i = 0; i < t.childCount; i++) Describe(t.GetChild(i), depth + 1, sb, moving);
     }
@@ -87,7 +89,7 @@ public sealed class GameSceneContentTests : IDisposable
         var level = world.Lvls[1].transform;
         var names = new List<string>();
         for (int i = 0; i < level.childCount; i++) names.Add(level.GetChild(i).gameObject.name);
-        Assert.Contains("Chest0", names);
+        Assert.Contains("Chest0G1", names);
         Assert.Contains("Bridge", names);
         Assert.Contains("Door", names);
     }

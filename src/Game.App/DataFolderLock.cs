@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Keywood.App;
+
+/// <summary>How an attempt to lock the data folder ended.</summary>
+public enum DataFolderLockState
+{
+    /// <summary>This process holds the folder.</summary>
+    Held,
+
+    /// <summary>Another process holds it.</summary>
+    Busy,
+
+    /// <summary>The folder cannot be made, or a file cannot be written in it.</summary>
+    Unusable,
+}
+
+/// <summary>
+/// One process per data folder: an exclusive lock on <c>keywood.lock</c> in it, held while the process
+/// lives. The OS lock (flock on Unix, a share-none handle on Windows) goes with the process, so a copy
+/// killed outright leaves nothing to clean up; the file itself stays and is reused.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>Name of the lock file in the data folder.</summary>
+    public const string FileName = "keywood.lock";
+
+    private const string ProbeFileName = "keywood.lock.probe";
+
+    private FileStream? _stream;
+
+    private DataFolderLock(DataFolderLockState state, string directory, FileStream? stream, string reason)
+    {
+        State = state;
+        Directory = directory;
+        _stream = stream;
+        Reason = reason;
+    }
+
+    /// <summary>The outcome.</summary>
+    public DataFolderLockState State { get; }
+
+    /// <summary>Full path of the data folder.</summary>
+    public string Directory { get; }
+
+    /// <summary>Why the folder is <see cref="DataFolderLockState.Unusable"/>; "" otherwise.</summary>
+    public string Reason { get; }
+
+    /// <summary>
+    /// Makes <paramref name="directory"/> when it is missing and takes its lock. A busy folder is left as it
+    /// was found: nothing in it is created, written or truncated.
+    /// </summary>
+    public static DataFolderLock Acquire(string directory)
+    {
+        string dir;
+        try
+        {
+            dir = Path.GetFullPath(directory);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Unusable(directory, $"not a usable path ({e.Message})");
+        }
+        if (File.Exists(dir)) return Unusable(dir, "it is a file, not a folder");
+        try
+        {
+            System.IO.Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return Unusable(dir, $"it cannot be created ({e.Message})");
+        }
+
+        string path = Path.Combine(dir, FileName);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException) && File.Exists(path))
+        {
+            // The file is there and opens for everyone else, so the refusal is the other process's lock.
+            return new DataFolderLock(DataFolderLockState.Busy, dir, null, "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unusable(dir, $"cannot write {FileName} in it ({e.Message})");
+        }
+
+        try
+        {
+            // Who holds it, for a person looking at the folder; the lock is what counts.
+            stream.SetLength(0);
+            using (var w = new StreamWriter(stream, leaveOpen: true)) w.WriteLine(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            stream.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            return Unusable(dir, $"cannot write {FileName} in it ({e.Message})");
+        }
+
+        // The lock file may be left from an earlier run in a folder that has since become read-only;
+        // a new file shows whether the store and the log can be made here.
+        string probe = Path.Combine(dir, ProbeFileName);
+        try
+        {
+            using var _ = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            return Unusable(dir, $"files cannot be created in it ({e.Message})");
+        }
+        return new DataFolderLock(DataFolderLockState.Held, dir, stream, "");
+    }
+
+    /// <summary>Releases the lock (the process ending does the same).</summary>
+    public void Dispose()
+    {
+        _stream?.Dispose();
+        _stream = null;
+    }
+
+    private static DataFolderLock Unusable(string dir, string reason) => new(DataFolderLockState.Unusable, dir, null, reason);
+}

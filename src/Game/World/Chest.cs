@@ -1,0 +1,123 @@
+using System.Numerics;
+using Keywood.Engine;
+using Keywood.Engine.Animation;
+using Keywood.Engine.Effects;
+using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
+using Keywood.Game.Actors;
+using Keywood.Game.Core;
+using Keywood.Game.Players;
+
+namespace Keywood.Game.World;
+
+/// <summary>
+/// A chest: at its last health point the lid opens, a second later its pickups scatter, and it stays open
+/// for good — the opening is stored under a key built from its parent's and its own name.
+/// </summary>
+public sealed class Chest : Behaviour
+{
+    public ParticleEffect? _effectHit;
+    public ParticleEffect? _openEffect;
+    public Prefab?[] _dropTemplates = [];
+    public Player? player;
+    public int _health;
+    public int _maxHealth = 5;
+    public Animator? _openAnim;
+    public AudioManager? _audioManager;
+    public Behaviour? _questManager;
+
+    private readonly List<GameObject> _loot = [];
+    private bool _checked;
+    private bool _looting;
+
+    /// <summary>The stored key of this chest's open mark.</summary>
+    public string StoredKey => ProgressKeys.OpenChest(transform.parent != null ? transform.parent.gameObject.name : "", gameObject.name);
+
+    public override void Start()
+    {
+        player = Player.Instance;
+        _questManager = QuestGoals.Find();
+        _health = _maxHealth;
+        _openAnim = GetComponent<Animator>();
+        _audioManager = AudioManager.Instance;
+    }
+
+    public override void Update()
+    {
+        // The world renames its levels in its first frame; the mark is read once every first frame has run.
+        if (!_checked) CheckStored();
+        if (_looting && LootTaken()) StoreOpen();
+    }
+
+    /// <summary>One strike of the hero's weapon.</summary>
+    public void TakeDamage()
+    {
+        if (!_checked) CheckStored();
+        if (_health <= 0) return;
+        _effectHit?.Play();
+        _health -= 1;
+        if (_health > 0) return;
+        if (_openAnim != null) _openAnim.enabled = true;
+        Invoke(nameof(OpenChest), 1f);
+        gameObject.layer = Layers.Default;
+        _openEffect?.Play();
+        var audio = _audioManager ?? AudioManager.Instance;
+        if (audio != null && !audio.mute) audio.chestOpen?.Play();
+    }
+
+    /// <summary>Scatters the pickups and counts the goal; the open mark follows once the loot is taken.</summary>
+    public void OpenChest()
+    {
+        var at = transform.position;
+        var hero = Drops.Hero(player);
+        for (int i = 0; i < _dropTemplates.Length; i++)
+        {
+            var template = _dropTemplates[i];
+            if (template == null) continue;
+            var offset = new Vector3(Rng.Range(-1, 1), 1f, Rng.Range(-1, 1));
+            _loot.Add(Drops.Spawn(template, at + offset, hero, Drops.Aim.All));
+        }
+        QuestGoals.Goal(_questManager, 4);
+        if (GetComponent<SphereCollider>() is { } sphere) sphere.radius *= 0.5f;
+        // The loot lives in the level's counters until they are saved; storing the mark alone would lose it
+        // to a quit. The mark is written with the inventory once the hero has taken every pickup.
+        _looting = true;
+        if (LootTaken()) StoreOpen();
+    }
+
+    /// <summary>Retires the chest: it stays as it is, inert.</summary>
+    public void DissableShest()
+    {
+        gameObject.layer = Layers.Default;
+        GameObject.Destroy(this);
+    }
+
+    private void CheckStored()
+    {
+        _checked = true;
+        if (!Loop.Store.HasKey(StoredKey)) return;
+        DissableShest();
+        if (_openAnim != null) _openAnim.enabled = true;
+    }
+
+    private bool LootTaken()
+    {
+        for (int i = 0; i < _loot.Count; i++)
+        {
+            if (_loot[i].IsAlive()) return false;
+        }
+        return true;
+    }
+
+    private void StoreOpen()
+    {
+        _looting = false;
+        var hero = player.IsAlive() ? player : Player.Instance;
+        var inventory = hero.IsAlive() ? hero.GetComponent<Inventory>() : GameManager.Instance?._inventory;
+        inventory?.Save();
+        var store = Loop.Store;
+        store.SetInt(StoredKey, 1);
+        store.Save();
+        DissableShest();
+    }
+}
