@@ -124,15 +124,27 @@ public class EnemiesBench
                 if (Vector3.DistanceSquared(at, _hero.position with { Y = 0f }) < 9f) continue;
                 var kind = (PropKind)(placed % 6);
                 var layout = new PropLayout(kind, "Harvestable" + placed, at - level.position, (float)(rng.NextDouble() * 360.0), 0.8f + 0.4f * (float)rng.NextDouble());
-                var prop = GameScene.BuildProp(level, layout, look);
-                if (kind <= PropKind.Flower) prop.AddComponent<Tree>();
-                var body = prop.GetComponent<CapsuleCollider>()!;
-                var block = prop.AddComponent<NavObstacle>();
-                block.linkedTo = body;
-                block.center = body.center;
-                block.size = new Vector3(2f * body.radius, 1f, 2f * body.radius);
+                Block(GameScene.BuildProp(level, layout, look));
                 placed++;
             }
+        }
+    }
+
+    // The level marks its props' solid colliders on the walk grid the same way.
+    private static void Block(GameObject prop)
+    {
+        foreach (var c in prop.GetComponents<Collider>())
+        {
+            if (c.isTrigger) continue;
+            var block = prop.AddComponent<NavObstacle>();
+            block.linkedTo = c;
+            (block.center, block.size) = c switch
+            {
+                BoxCollider box => (box.center, box.size),
+                CapsuleCollider cap => (cap.center, new Vector3(2f * cap.radius, 1f, 2f * cap.radius)),
+                SphereCollider sphere => (sphere.center, new Vector3(2f * sphere.radius, 1f, 2f * sphere.radius)),
+                _ => (Vector3.Zero, Vector3.One),
+            };
         }
     }
 
