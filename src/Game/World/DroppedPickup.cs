@@ -2,6 +2,7 @@ using System.Numerics;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Game.Players;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.World;
 
@@ -60,6 +61,6 @@ public abstract class DroppedPickup : Behaviour
 
     private void Pickup()
     {
-        if (_pickupEffect != null) GameObject.Instantiate(_pickupEffect, transform.position, transform.rotation);
+        if (_pickupEffect != null) EffectPool.Spawn(_pickupEffect, transform.position, transform.rotation);
     }
 }
