@@ -137,6 +137,7 @@ public static class DesktopHost
             loop.InputSource = null;
             AudioOut.Shutdown();
             UiPainter.UnloadAll();
+            Glyphs.Forget(font);
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         }
         Log.Info($"window closed after {frames} frames");

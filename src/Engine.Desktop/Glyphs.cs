@@ -46,6 +46,18 @@ internal static unsafe class Glyphs
         return _fallback;
     }
 
+    /// <summary>
+    /// Drops the table built for <paramref name="font"/>; call before its glyph memory is freed, so a later
+    /// font allocated at the same address never reads a stale table.
+    /// </summary>
+    public static void Forget(Font font)
+    {
+        if (font.Glyphs != _tableFont) return;
+        _tableFont = null;
+        _table = [];
+        _fallback = 0;
+    }
+
     /// <summary>Horizontal advance of one code point at <paramref name="size"/> pixels.</summary>
     public static float Advance(Font font, int cp, float size) => AdvanceOf(font, Index(font, cp), size);
 

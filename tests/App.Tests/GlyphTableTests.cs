@@ -8,6 +8,7 @@ namespace Keywood.App.Tests;
 public sealed unsafe class GlyphTableTests : IDisposable
 {
     private readonly List<IntPtr> _blocks = [];
+    private readonly List<Font> _fonts = [];
 
     private Font MakeFont(params (int Codepoint, int Advance, float Width)[] glyphs)
     {
@@ -21,11 +22,15 @@ public sealed unsafe class GlyphTableTests : IDisposable
             infos[i].AdvanceX = glyphs[i].Advance;
             recs[i] = new Rectangle(0, 0, glyphs[i].Width, 10);
         }
-        return new Font { BaseSize = 20, GlyphCount = glyphs.Length, Glyphs = infos, Recs = recs };
+        var font = new Font { BaseSize = 20, GlyphCount = glyphs.Length, Glyphs = infos, Recs = recs };
+        _fonts.Add(font);
+        return font;
     }
 
     public void Dispose()
     {
+        // As the program does: forget a font's table before freeing it, so the next test's font may reuse the address.
+        foreach (var f in _fonts) Glyphs.Forget(f);
         foreach (var p in _blocks) NativeMemory.Free((void*)p);
     }
 
