@@ -54,6 +54,7 @@ public static partial class GameScene
         WireHud(hud, audio, gm);
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
+        gm._questGiver = BuildQuests(hud, inventory);
         WireHero(hero, hud, cameraPlayer);
 
         BuildBackdrop(look);

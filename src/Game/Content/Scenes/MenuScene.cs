@@ -50,6 +50,7 @@ public static class MenuScene
         });
 
         ui.Toggles.Wire(audio);
+        MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
     }
 
     private static void BuildWorld()
