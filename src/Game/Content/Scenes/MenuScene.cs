@@ -5,7 +5,6 @@ using Keywood.Engine.Rendering;
 using Keywood.Game.Content.Audio;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Content.Ui;
-using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Services;
 using Keywood.Game.World;
@@ -78,8 +77,6 @@ public static class MenuScene
         });
 
         ui.Toggles.Wire(audio);
-        // The upgrade panel opens on its first page; its pages are listening though the panel is hidden.
-        EventManager.Instance.DispatchClientEvent(ClientEventType.ShowPagePanel, [0]);
     }
 
     private static void BuildWorld()

@@ -80,6 +80,7 @@ internal sealed partial class MenuSceneUi
             Note(page.transform, new Vector2(0f, -120f), pageNotes[i]);
             page.AddComponent(new Page { Index = i });
         }
+        go.AddComponent(new FirstPage { Index = 0 });
         return go;
     }
 

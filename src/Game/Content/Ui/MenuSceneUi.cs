@@ -61,7 +61,8 @@ internal sealed partial class MenuSceneUi
             ObjShopPanel = shop,
             ObjUpgradePanel = upgrade,
         });
-        // The switcher may start after tab 1 has announced itself, so the first look is set here.
+        // The switcher may start after tab 1 has announced itself, so the first look is set here. The two
+        // hidden panels wake, with their pages, when first shown.
         shop.SetActive(false);
         upgrade.SetActive(false);
 
