@@ -3,6 +3,7 @@ using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Progression;
 using Keywood.Game.World;
 
 using static Keywood.Game.Content.Ui.UiBuild;
@@ -42,7 +43,7 @@ internal sealed partial class GameHud
     public required Button[] Skills { get; init; }
     public required Text[] SkillCounts { get; init; }
     public required SkillButtonLook[] SkillLooks { get; init; }
-    public required GameObject Revive { get; init; }
+    public required UiCanvas_Resurrection Revive { get; init; }
     public required Loading Loading { get; init; }
 
     public static GameHud Build()
@@ -107,5 +108,6 @@ internal sealed partial class GameHud
         inventory._arts = [.. KeyEmpty];
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
+        Revive._inventory = inventory;
     }
 }
