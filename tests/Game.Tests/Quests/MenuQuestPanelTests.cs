@@ -48,7 +48,7 @@ public sealed class MenuQuestPanelTests : IDisposable
         Assert.Equal(0, Rows(panel));
         Assert.DoesNotContain("ShowBanner(0)", _channel.Calls);
 
-        Assert.True(ui.Click(MenuQuestsUi.ButtonName));
+        Assert.True(ui.Click(MenuScene.QuestButtonName));
         ui.Tick();
         Assert.True(panel.activeSelf);
         Assert.Equal(15, Rows(panel));
@@ -71,7 +71,7 @@ public sealed class MenuQuestPanelTests : IDisposable
         _scope.Loop.Store.SetString(ProgressKeys.SaveQuest, "Save");
         _scope.Loop.Store.SetInt(ProgressKeys.Quest(0), 10);
         var ui = LoadMenu();
-        ui.Click(MenuQuestsUi.ButtonName);
+        ui.Click(MenuScene.QuestButtonName);
         ui.Tick();
         var claim = Panel()!.GetComponentsInChildren<QuestUI>()[0].buttonComplate!;
         Assert.True(claim.interactable);
