@@ -14,7 +14,7 @@ namespace Keywood.Game.World;
 /// A chest: at its last health point the lid opens, a second later its pickups scatter, and it stays open
 /// for good — the opening is stored under a key built from its parent's and its own name.
 /// </summary>
-public sealed class Chest : Behaviour
+public sealed class Chest : Behaviour, IHarvestable
 {
     public ParticleEffect? _effectHit;
     public ParticleEffect? _openEffect;

@@ -9,7 +9,7 @@ using Keywood.Game.Quests;
 namespace Keywood.Game.World;
 
 /// <summary>A stone: it breaks at its last health point and drops every one of its pickups.</summary>
-public sealed class Stone : Behaviour
+public sealed class Stone : Behaviour, IHarvestable
 {
     public ParticleEffect? _effectHit;
     public Prefab?[] dropTemplates = [];

@@ -13,7 +13,7 @@ namespace Keywood.Game.World;
 /// (<see cref="_anims"/>, one look per health point); at 0 it falls, leaving its first stage as the stump,
 /// and drops its key if the level chose it, else one random pickup.
 /// </summary>
-public sealed class Tree : Behaviour
+public sealed class Tree : Behaviour, IHarvestable
 {
     /// <summary>Element h − 1 is the look at health h; element 0 also stays shown after felling.</summary>
     public Animator?[] _anims = [];
