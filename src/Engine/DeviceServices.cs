@@ -6,6 +6,9 @@ public sealed class DeviceServices
     /// <summary>The device's local clock; tests replace it.</summary>
     public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
 
+    /// <summary>The device's time zone, the one <see cref="Now"/> is read in; tests replace it together with the clock.</summary>
+    public TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
     /// <summary>Whether the network can be reached; tests and the desktop backend set it.</summary>
     public bool InternetReachable { get; set; } = true;
 

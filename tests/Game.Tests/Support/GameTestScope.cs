@@ -1,6 +1,7 @@
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Game.Core;
+using Keywood.Game.Daily;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
 
@@ -33,6 +34,9 @@ public sealed class GameTestScope : IDisposable
         DebugOverlay.ResetForTests();
         SDKManager.ResetForTests();
         ChannelSettings.ResetForTests();
+        CloudClock.ResetForTests();
+        ClockSettings.ResetForTests();
+        Helper.ResetForTests();
     }
 
     /// <summary>Ticks until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true when it held.</summary>

@@ -1,4 +1,5 @@
 using Keywood.Engine.Objects;
+using Keywood.Game.Daily;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
 
@@ -10,7 +11,10 @@ public static class GameStartup
     /// <summary>Name of the persistent debug object.</summary>
     public const string DebugObjectName = "[Debug]";
 
-    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys).</summary>
+    /// <summary>Name of the network clock's object.</summary>
+    public const string ClockObjectName = "[Helper]";
+
+    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys, the network clock).</summary>
     public static void Install()
     {
         var debug = new GameObject(DebugObjectName);
@@ -18,5 +22,7 @@ public static class GameStartup
         debug.AddComponent<RoutineHelper_Debuger>();
         debug.AddComponent<DebugAdKeys>();
         GameObject.DontDestroyOnLoad(debug);
+        // Made before the first scene, so every scene, whichever starts the run, has the day.
+        new GameObject(ClockObjectName).AddComponent<Helper>();
     }
 }
