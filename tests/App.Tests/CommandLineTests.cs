@@ -88,7 +88,9 @@ public class CommandLineTests
         Assert.Contains("headless run finished after 45 frames", log, StringComparison.Ordinal);
         Assert.Contains("Keywood closed (exit code 0)", log, StringComparison.Ordinal);
         Assert.True(File.Exists(dir.File("save.db")), "the save store was not created");
-        Assert.DoesNotContain("[error]", log, StringComparison.Ordinal);
+        // The one error a healthy run may log is the network clock falling back to the device's date on a
+        // machine without network; any other error fails the run.
+        Assert.DoesNotContain(log.Split('\n'), line => line.Contains("[error]", StringComparison.Ordinal) && !line.Contains("[error] 获取网络时间出错: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public class DataFolderTests
         using var dir = new TempDirectory();
         using var first = AppProcess.Start(null, "--headless", "--frames", "100000000", "--data-dir", dir.Path);
         WaitForLog(dir, first, "scene 0 (Menu) loaded");
+        // The network clock logs once it has its day (or gave up); after that the first copy is quiet.
+        WaitForLog(dir, first, "network clock done: ");
         byte[] logBefore = ReadShared(dir.File("keywood.log"));
         byte[] storeBefore = ReadShared(dir.File("save.db"));
 

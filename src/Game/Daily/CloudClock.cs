@@ -47,7 +47,7 @@ public static class CloudClock
         currentState = State.Initializing;
         foreach (var clock in cloudClockList)
         {
-            if (currentState == State.Initialized) yield break;
+            if (currentState == State.Initialized) break;
             connectionRetries = 0;
             bool answered = false;
             DateTime date = default;
@@ -84,7 +84,11 @@ public static class CloudClock
             ProgressTool.TodayTimeStr = ProgressTool.FormatDay(date);
             currentState = State.Initialized;
         }
+        Log.Info(DoneLine + currentState + ", day " + ProgressTool.TodayTimeStr);
     }
+
+    /// <summary>Start of the log line the routine ends with.</summary>
+    public const string DoneLine = "network clock done: ";
 
     /// <summary>
     /// Reads an answer's date into the device's time zone. A body that is not the expected JSON, or a date

@@ -1,6 +1,7 @@
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Content.Scenes;
+using Keywood.Game.Content.Ui;
 using Keywood.Game.Core;
 using Keywood.Game.Progression;
 using Keywood.Game.Services;
@@ -157,23 +158,22 @@ public sealed class MenuFrameTests : IDisposable
     }
 
     [Fact]
-    public void The_quest_button_asks_for_the_quest_window_while_sign_in_and_the_service_test_button_are_present_but_disabled()
+    public void The_quest_and_sign_in_buttons_ask_for_their_overlays_while_the_service_test_button_is_disabled()
     {
         var events = new EventRecorder(ClientEventType.OpenQuestsPanel, ClientEventType.OpenSignPanel);
         var sign = GameObject.Find(MenuScene.SignButtonName)!.GetComponent<Button>()!;
         var test = GameObject.Find(MenuScene.ServiceTestButtonName)!.GetComponent<Button>()!;
-        Assert.False(sign.interactable);
+        Assert.True(sign.interactable);
         Assert.False(test.interactable);
 
-        _ui.Click(sign);
         _ui.Click(test);
         Assert.Empty(events.Seen);
         _ui.Click(MenuScene.QuestButtonName);
-
         Assert.Equal([ClientEventType.OpenQuestsPanel], events.Seen);
-        // Once sign-in is switched on, its button sends its own event.
-        GameObject.FindObjectOfType<MyMainPanel>()!.OnClickBtnSign();
-        Assert.Equal(ClientEventType.OpenSignPanel, events.Seen[^1]);
+        // The quest window's dim covers the main panel until it closes.
+        _ui.Click(QuestWindowUi.CloseName);
+        _ui.Click(sign);
+        Assert.Equal([ClientEventType.OpenQuestsPanel, ClientEventType.OpenSignPanel], events.Seen);
     }
 
     [Fact]

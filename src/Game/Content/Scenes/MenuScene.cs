@@ -78,6 +78,7 @@ public static class MenuScene
 
         ui.Toggles.Wire(audio);
         MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
+        MenuSignUi.Build(ui.Play.transform.root);
     }
 
     private static void BuildWorld()

@@ -32,8 +32,6 @@ internal sealed partial class MenuSceneUi
         playText.outlineWidth = 5f;
 
         var (sign, _) = RoundButton(MenuScene.SignButtonName, panel, new Vector2(110f, -400f), "签到", SpriteFactory.Circle(96, Color.FromHex(0xEF5350), "menu-sign"));
-        // Present, not yet usable: the sign-in calendar comes later.
-        sign.interactable = false;
         var (quest, _) = RoundButton(MenuScene.QuestButtonName, panel, new Vector2(110f, -540f), "任务", SpriteFactory.Circle(96, Color.FromHex(0x2E9FB0), "menu-quest"));
 
         var testGo = Rect(MenuScene.ServiceTestButtonName, panel, new Vector2(1f, 0f), new Vector2(-80f, 300f), new Vector2(96f, 96f));

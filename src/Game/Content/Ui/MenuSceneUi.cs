@@ -28,7 +28,7 @@ internal sealed partial class MenuSceneUi
     public required MyMenuPanel Panels { get; init; }
     public required BtnItem[] Tabs { get; init; }
 
-    /// <summary>The main panel's sign-in button; disabled until the sign-in overlay exists.</summary>
+    /// <summary>The main panel's sign-in button: it sends the sign-in overlay's opening event.</summary>
     public Button Sign => MainPanel.BtnSign!;
 
     /// <summary>The main panel's quest button: it sends the quest window's opening event, for the window to answer.</summary>
