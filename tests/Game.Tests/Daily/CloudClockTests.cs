@@ -91,6 +91,22 @@ public sealed class CloudClockTests : IDisposable
         Assert.Equal("HTTP 404", CloudClock.errorMessage);
     }
 
+    [Fact]
+    public void A_host_that_never_answers_fails_each_attempt_at_its_time_out()
+    {
+        ClockSettings.AttemptTimeoutSeconds = 0.2f;
+        _server.Script(TimePath, (0, ""));
+        _server.Script(ClockPath, (200, ClockBody));
+        var helper = StartHelper();
+
+        RunClock(helper);
+
+        Assert.Equal(3, _server.Requests(TimePath));
+        Assert.StartsWith("获取网络时间出错: " + _server.Host + TimePath + " Error:timeout ", Assert.Single(Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(CloudClock.State.Initialized, CloudClock.currentState);
+        Assert.True(_scope.Log.Contains(CloudClock.DoneLine + "Initialized, day 2024_8_9"));
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]

@@ -7,7 +7,7 @@ namespace Keywood.Game.Tests.Daily;
 
 /// <summary>
 /// A tiny HTTP/1.1 time server on 127.0.0.1 with a free port. Each path answers from its own script of
-/// (status, body) replies, one per request, repeating the last; unknown paths answer 404. Counts requests
+/// (status, body) replies, one per request, repeating the last (status 0: never answer); unknown paths answer 404. Counts requests
 /// by path. Stops on dispose.
 /// </summary>
 internal sealed class TimeServer : IDisposable
@@ -65,6 +65,12 @@ internal sealed class TimeServer : IDisposable
                 (int code, string body) = _scripts.TryGetValue(path, out var replies) && replies.Length > 0
                     ? replies[Math.Min(index, replies.Length - 1)]
                     : (404, "");
+                if (code == 0)
+                {
+                    // Status 0 scripts a host that takes the request and never answers.
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
                 byte[] bytes = Encoding.UTF8.GetBytes(body);
                 string header = $"HTTP/1.1 {code} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
