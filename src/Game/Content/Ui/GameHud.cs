@@ -2,6 +2,7 @@ using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.World;
 
@@ -44,6 +45,7 @@ internal sealed partial class GameHud
     public required SkillButtonLook[] SkillLooks { get; init; }
     public required GameObject Revive { get; init; }
     public required Loading Loading { get; init; }
+    public required FriendHireButton Hire { get; init; }
 
     public static GameHud Build()
     {
@@ -71,6 +73,8 @@ internal sealed partial class GameHud
 
         var joystick = BuildJoystick(root);
         var (skills, counts, looks) = SkillButtons(root);
+        // Below the overlays, so the revive and loading screens cover it.
+        var hire = BuildHire(root);
 
         return new GameHud
         {
@@ -89,6 +93,7 @@ internal sealed partial class GameHud
             SkillLooks = looks,
             Revive = BuildRevive(root),
             Loading = BuildLoading(root),
+            Hire = hire,
         };
     }
 
