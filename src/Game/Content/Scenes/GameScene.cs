@@ -55,6 +55,7 @@ public static partial class GameScene
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
         WireHero(hero, hud, cameraPlayer);
+        hud.Wire(hero, audio);
 
         BuildBackdrop(look);
         var worlds = new Scene[layout.Worlds.Count];

@@ -3,6 +3,7 @@ using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Actors;
+using Keywood.Game.Progression;
 using Keywood.Game.Core;
 using Keywood.Game.World;
 
@@ -46,6 +47,7 @@ internal sealed partial class GameHud
     public required GameObject Revive { get; init; }
     public required Loading Loading { get; init; }
     public required FriendHireButton Hire { get; init; }
+    public required ShopManager Shop { get; init; }
 
     public static GameHud Build()
     {
@@ -75,6 +77,7 @@ internal sealed partial class GameHud
         var (skills, counts, looks) = SkillButtons(root);
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
+        var shop = BuildShop(root, strengthen);
 
         return new GameHud
         {
@@ -94,6 +97,7 @@ internal sealed partial class GameHud
             Revive = BuildRevive(root),
             Loading = BuildLoading(root),
             Hire = hire,
+            Shop = shop,
         };
     }
 
@@ -112,5 +116,28 @@ internal sealed partial class GameHud
         inventory._arts = [.. KeyEmpty];
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
+    }
+
+    /// <summary>Points the upgrade shop at the hero: its skin, weapon, inventory and skills, the sounds and the quests.</summary>
+    public void Wire(Players.Player hero, Players.AudioManager audio)
+    {
+        var u = Shop.upgrades;
+        u._player = hero;
+        u._weaponsManager = hero.GetComponent<Players.WeaponsManager>();
+        u._inventory = hero.GetComponent<Inventory>();
+        u._skills = FindSkills(hero) ?? new StoredSkillUpgrades();
+        u._audioManager = audio;
+        u._questManager = Actors.QuestGoals.Find();
+    }
+
+    private static ISkillUpgrades? FindSkills(Players.Player hero)
+    {
+        var all = new List<Behaviour>();
+        hero.gameObject.GetComponents(all);
+        foreach (var b in all)
+        {
+            if (b is ISkillUpgrades s) return s;
+        }
+        return null;
     }
 }
