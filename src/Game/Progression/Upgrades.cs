@@ -1,9 +1,9 @@
 using System.Globalization;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
-using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Progression;
@@ -30,7 +30,7 @@ public sealed class Upgrades
     public Inventory? _inventory;
     public ISkillUpgrades? _skills;
     public AudioManager? _audioManager;
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
 
     private Weapon? Weapon => _weaponsManager?.weapon;
     private Skin? Skin => _player?.ActiveSkin;
@@ -49,7 +49,7 @@ public sealed class Upgrades
         w.Save();
         PlayUpgrade();
         w.SetSword();
-        QuestGoals.Goal(_questManager, 11);
+        Goal(11);
     }
 
     public void UpgradeSkillDamage()
@@ -66,7 +66,7 @@ public sealed class Upgrades
         UpdateText();
         w.Save();
         PlayUpgrade();
-        QuestGoals.Goal(_questManager, 9);
+        Goal(9);
     }
 
     public void UpgradeHp()
@@ -80,7 +80,7 @@ public sealed class Upgrades
         _inventory.Render();
         _inventory.Save();
         PlayUpgrade();
-        QuestGoals.Goal(_questManager, 12);
+        Goal(12);
     }
 
     public void UpgradeBoost()
@@ -107,7 +107,7 @@ public sealed class Upgrades
         _inventory.Render();
         _inventory.Save();
         PlayUpgrade();
-        QuestGoals.Goal(_questManager, 10);
+        Goal(10);
     }
 
     /// <summary>Writes the five values and the five prices.</summary>
@@ -155,5 +155,12 @@ public sealed class Upgrades
     private static void Set(Text? label, string text)
     {
         if (label != null) label.text = text;
+    }
+
+    // The shop is wired while the scene is built, possibly before its quest manager; look it up when needed.
+    private void Goal(int index)
+    {
+        if (!_questManager.IsAlive()) _questManager = QuestManager.Instance;
+        if (_questManager.IsAlive()) _questManager.Goal(index);
     }
 }

@@ -3,7 +3,6 @@ using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Actors;
-using Keywood.Game.Progression;
 using Keywood.Game.Core;
 using Keywood.Game.Progression;
 using Keywood.Game.World;
@@ -129,7 +128,7 @@ internal sealed partial class GameHud
         u._inventory = hero.GetComponent<Inventory>();
         u._skills = FindSkills(hero) ?? new StoredSkillUpgrades();
         u._audioManager = audio;
-        u._questManager = Actors.QuestGoals.Find();
+        u._questManager = Quests.QuestManager.Instance;
     }
 
     private static ISkillUpgrades? FindSkills(Players.Player hero)
