@@ -113,6 +113,7 @@ public static partial class HeroPrefab
         player._distRay = DistRay;
         player._rewardObject = PickupPrefabs.RewardBox;
         ArmHero(root, skin, player);
+        AddSkills(root);
 
         root.SetActive(true);
         return player;
@@ -142,7 +143,31 @@ public static partial class HeroPrefab
 
     private static Skin BuildSkin(Transform hero)
     {
-        var go = new GameObject(SkinName, hero);
+        var (go, clothes, shadow) = BuildFigure(hero, SkinName);
+
+        var bar = new GameObject("HpBar", go.transform).AddComponent<WorldBar>();
+        bar.offset = new Vector3(0f, 2.3f, 0f);
+        bar.size = new Vector2(1f, 0.12f);
+        bar.fillColor = Color.FromHex(0x66BB6A);
+        var text = new GameObject("HpText", go.transform).AddComponent<WorldLabel>();
+        text.offset = new Vector3(0f, 2.5f, 0f);
+        text.size = 0.22f;
+
+        var s = go.AddComponent<Skin>();
+        s._clothes = clothes;
+        s._shadow = shadow;
+        s._hpFill = bar;
+        s._hpText = text;
+        s.maxHp = MaxHp;
+        s._priceUpgrdHp = PriceUpgrdHp;
+        return s;
+    }
+
+    // The figure alone: animated rig, clothing models (the first one worn) and blob shadow; the hero's skin
+    // and the clone both stand on it.
+    private static (GameObject go, GameObject?[] clothes, GameObject shadow) BuildFigure(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = HeroAnimations.Controller;
 
@@ -181,22 +206,6 @@ public static partial class HeroPrefab
         var shadow = new GameObject("Shadow", go.transform);
         var blob = shadow.AddComponent<BlobShadow>();
         blob.radius = 0.55f;
-
-        var bar = new GameObject("HpBar", go.transform).AddComponent<WorldBar>();
-        bar.offset = new Vector3(0f, 2.3f, 0f);
-        bar.size = new Vector2(1f, 0.12f);
-        bar.fillColor = Color.FromHex(0x66BB6A);
-        var text = new GameObject("HpText", go.transform).AddComponent<WorldLabel>();
-        text.offset = new Vector3(0f, 2.5f, 0f);
-        text.size = 0.22f;
-
-        var s = go.AddComponent<Skin>();
-        s._clothes = clothes;
-        s._shadow = shadow;
-        s._hpFill = bar;
-        s._hpText = text;
-        s.maxHp = MaxHp;
-        s._priceUpgrdHp = PriceUpgrdHp;
-        return s;
+        return (go, clothes, shadow);
     }
 }
