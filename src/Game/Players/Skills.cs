@@ -68,7 +68,7 @@ public sealed class Skills : Behaviour
     {
         var skin = _player?.ActiveSkin;
         // A dead hero is healed only by a revive, never by a potion that would leave it lying at 30 %.
-        if (skin == null || _player == null || !_player._alive || skin.hp <= 0f || skin.hp >= skin.maxHp) return;
+        if (skin == null || _player == null || skin.hp <= 0f || skin.hp >= skin.maxHp) return;
         _inventory?.SoldResourses(1, 1);
         skin.Health((int)(skin.maxHp * PotionShare));
         if (_health != null) GameObject.Instantiate(_health, _player.transform.position, Quaternion.Identity);
