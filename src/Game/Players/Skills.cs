@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
 using Keywood.Game.Actors;
 using Keywood.Game.Core;
@@ -34,6 +35,10 @@ public sealed class Skills : Behaviour
     public float _seconds;
     public int priceBoost = 60;
     public int priceClone = 180;
+
+    // A clone is summoned at the hero's feet and follows close behind: the two pass through each other
+    // instead of the clone's capsule shoving the hero away.
+    public override void Awake() => Loop.Physics.IgnoreLayerCollision(Layers.Player, Layers.Clone);
 
     public override void Start()
     {

@@ -178,7 +178,7 @@ public sealed class PlayerCloneTests : IDisposable
 
         _scope.Loop.Run(100);
 
-        Assert.Single(GameObject.FindObjectsOfType<ParticleEffect>(), p => p.gameObject.name == "CloneVanish");
+        Assert.Single(GameObject.FindObjectsOfType<ParticleEffect>(), p => p.transform.parent?.gameObject.name == "CloneVanish");
         Assert.Empty(f.Manager.clonesList);
     }
 

@@ -222,6 +222,19 @@ public sealed class SkillsTests : IDisposable
     }
 
     [Fact]
+    public void A_clone_summoned_at_the_heros_feet_does_not_shove_the_hero()
+    {
+        var f = Hero();
+        InventoryOf(f).cloneRes = 1;
+        var at = f.Player.transform.position;
+
+        SkillsOf(f).AddClone();
+        _scope.Loop.Run(30);
+
+        Assert.True(Vector3.Distance(at, f.Player.transform.position) < 0.05f, $"hero moved to {f.Player.transform.position}");
+    }
+
+    [Fact]
     public void No_clone_without_a_charge()
     {
         var f = Hero();
@@ -303,7 +316,7 @@ public sealed class SkillsTests : IDisposable
         var all = GameObject.FindObjectsOfType<ParticleEffect>();
         for (int i = 0; i < all.Count; i++)
         {
-            if (all[i].gameObject.name == name) n++;
+            if (all[i].transform.parent?.gameObject.name == name) n++;
         }
         return n;
     }

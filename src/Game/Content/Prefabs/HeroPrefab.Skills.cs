@@ -44,11 +44,11 @@ public static partial class HeroPrefab
 
     /// <summary>The blue puff a clone leaves where it vanishes.</summary>
     public static Prefab CloneVanish => _cloneVanish ??= new Prefab("CloneVanish",
-        () => Sparkle("CloneVanish", CloneTint, 30, 0.22f, 2.2f, 0.6f));
+        () => Sparkle("CloneVanish", CloneTint, 40, 0.28f, 2.4f, 0.7f));
 
     /// <summary>The green sparkle round the hero when a potion heals it.</summary>
     public static Prefab HealEffect => _heal ??= new Prefab("HealEffect",
-        () => Sparkle("HealEffect", Color.FromHex(0x69F0AE), 36, 0.16f, 1.6f, 0.9f));
+        () => Sparkle("HealEffect", Color.FromHex(0x69F0AE), 48, 0.26f, 1.8f, 0.9f));
 
     // The four skills with what they leave in the world: the mine, the clone and the healing sparkle.
     private static void AddSkills(GameObject root)
@@ -131,13 +131,16 @@ public static partial class HeroPrefab
     private static GameObject Sparkle(string name, Color color, int count, float size, float speed, float lifetime)
     {
         var go = new GameObject(name);
-        var fx = go.AddComponent<ParticleEffect>();
+        // Round the body rather than at the feet, where the figure and its shadow hide it.
+        var body = new GameObject("Burst", go.transform);
+        body.transform.localPosition = new Vector3(0f, 1f, 0f);
+        var fx = body.AddComponent<ParticleEffect>();
         fx.duration = 0.6f;
         fx.emissionRate = 0f;
         fx.bursts.Add(new ParticleBurst(0f, count));
         fx.maxParticles = count;
         fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.5f;
+        fx.shapeRadius = 0.6f;
         fx.startSpeed = new FloatRange(speed * 0.4f, speed);
         fx.startLifetime = new FloatRange(lifetime * 0.5f, lifetime);
         fx.startSize = new FloatRange(size * 0.6f, size);
