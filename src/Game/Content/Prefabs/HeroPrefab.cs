@@ -13,10 +13,10 @@ namespace Keywood.Game.Content.Prefabs;
 
 /// <summary>
 /// Builds the hero: the object "Player" (tag "Player") with its rigid body, capsule, navigation agent,
-/// <see cref="Player"/> and <see cref="Inventory"/>, and under it the skin "Hero": a figure of primitives
-/// with an animator, a health bar, a blob shadow, three clothing models (greens, blues, golds) and the
-/// sword "Sword4_L" in its right hand. Scene references (joystick, camera, HUD, reward panel) are the
-/// caller's to wire.
+/// <see cref="Player"/>, <see cref="Inventory"/> and <see cref="Skills"/>, and under it the skin "Hero": a
+/// figure of primitives with an animator, a health bar, a blob shadow, three clothing models (greens, blues,
+/// golds) and the sword "Sword4_L" in its right hand. The clone (<see cref="Clone"/>) stands on the same
+/// figure. Scene references (joystick, camera, HUD, reward panel) are the caller's to wire.
 /// </summary>
 public static partial class HeroPrefab
 {
