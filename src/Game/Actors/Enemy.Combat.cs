@@ -61,7 +61,7 @@ public sealed partial class Enemy
         }
         var body = GetComponent<Collider>();
         if (body != null) body.enabled = false;
-        QuestGoals.Goal(_questManager, _isBoss ? 8 : 7);
+        if (_questManager.IsAlive()) _questManager.Goal(_isBoss ? 8 : 7);
         Invoke(nameof(Destroy), 1f);
         Log.Info("敌人死亡");
         if (IsCheck) EventManager.Instance.DispatchClientEvent(ClientEventType.SpawnEnemy, NoParams);

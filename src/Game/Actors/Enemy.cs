@@ -8,6 +8,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 using Keywood.Game.Services;
 using Keywood.Game.Util;
 
@@ -46,7 +47,7 @@ public sealed partial class Enemy : Behaviour
     public NavMeshAgent? _agent;
     public Transform? _target;
     // Held by its base type until quests have a component of their own; goals are counted by name.
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
     public Player? _player;
     public LayerMask _whatIsGround;
     public LayerMask _whatIsPlayer;
@@ -79,7 +80,7 @@ public sealed partial class Enemy : Behaviour
     {
         _player = Player.Instance;
         _gameManager ??= GameManager.Instance;
-        _questManager ??= QuestGoals.Find();
+        _questManager ??= QuestManager.Instance;
         _audioManager = AudioManager.Instance;
         _gameManager?.enemyList.Add(this);
         walkPoint = transform.position;

@@ -3,8 +3,8 @@ using Keywood.Engine.Objects;
 namespace Keywood.Game.Players;
 
 /// <summary>
-/// The hero's links to components of other parts of the game (weapons, swing events, quests, the reward
-/// panel), found by their type names and called by method name, so the hero builds on its own.
+/// The hero's links to components of other parts of the game (weapons, swing events, the reward panel),
+/// found by their type names and called by method name, so the hero builds on its own.
 /// </summary>
 internal static class HeroPeers
 {
@@ -31,10 +31,4 @@ internal static class HeroPeers
 
     /// <summary>The live scene object named <paramref name="objectName"/>'s component of type <paramref name="typeName"/>.</summary>
     public static Behaviour? FindInScene(string objectName, string typeName) => Find(GameObject.Find(objectName), typeName);
-
-    /// <summary>Counts one step of quest goal <paramref name="index"/> on the quest manager, when there is one.</summary>
-    public static void Goal(Behaviour? questManager, int index)
-    {
-        if (questManager.IsAlive()) questManager.gameObject.SendMessage("Goal", index);
-    }
 }

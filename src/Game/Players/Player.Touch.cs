@@ -27,7 +27,7 @@ public sealed partial class Player
                     if (r.index == 0)
                     {
                         Sounds()?.getCoin?.Play();
-                        HeroPeers.Goal(_questManager, GoalCoin);
+                        if (_questManager.IsAlive()) _questManager.Goal(GoalCoin);
                     }
                     else
                     {
@@ -43,7 +43,7 @@ public sealed partial class Player
                     Taken(other);
                     _inventory?.UpdateArt(a.index);
                     Sounds()?.pickedArt?.Play();
-                    HeroPeers.Goal(_questManager, GoalKey);
+                    if (_questManager.IsAlive()) _questManager.Goal(GoalKey);
                     GameObject.Destroy(go);
                     break;
                 }

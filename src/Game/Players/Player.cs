@@ -8,6 +8,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Quests;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Players;
@@ -44,7 +45,7 @@ public sealed partial class Player : Behaviour
     public Transform? _myTransform;
     public Rigidbody? _physicsBody;
     public AnimationEvents? _animationEvents;
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
     public Behaviour? _rewardPanel;
     public Transform? _rayOrigin;
     public LayerMask _whatIsEnemy;
@@ -93,7 +94,7 @@ public sealed partial class Player : Behaviour
     public override void Start()
     {
         gameManager ??= GameManager.Instance;
-        _questManager ??= HeroPeers.FindInScene("QuestManager", "QuestManager");
+        _questManager ??= QuestManager.Instance;
         _audioManager = AudioManager.Instance;
         if (clickTemplate != null)
         {

@@ -3,8 +3,9 @@ using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
-using Keywood.Game.Actors;
 using Keywood.Game.Core;
+using Keywood.Game.Progression;
+using Keywood.Game.Quests;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Players;
@@ -14,7 +15,7 @@ namespace Keywood.Game.Players;
 /// one unit counted by the level inventory; the boost's length and the clone limit with the prices of their
 /// next upgrades; and the boost countdown shown as the boost button's draining fill.
 /// </summary>
-public sealed class Skills : Behaviour
+public sealed class Skills : Behaviour, ISkillUpgrades
 {
     /// <summary>Share of the maximum health a potion gives back.</summary>
     public const float PotionShare = 0.3f;
@@ -23,8 +24,7 @@ public sealed class Skills : Behaviour
 
     public Inventory? _inventory;
     public Player? _player;
-    // Held by its base type until quests have a component of their own; goals are counted by name.
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
     public WeaponsManager? _weaponsManager;
     public Image? _imageBoost;
     public Prefab? _mine;
@@ -42,7 +42,7 @@ public sealed class Skills : Behaviour
 
     public override void Start()
     {
-        _questManager ??= QuestGoals.Find();
+        _questManager ??= QuestManager.Instance;
         _player ??= GetComponent<Player>();
         _inventory ??= GetComponent<Inventory>();
         _weaponsManager ??= GetComponent<WeaponsManager>();
@@ -77,7 +77,7 @@ public sealed class Skills : Behaviour
         _inventory?.SoldResourses(1, 1);
         skin.Health((int)(skin.maxHp * PotionShare));
         if (_health != null) GameObject.Instantiate(_health, _player.transform.position, Quaternion.Identity);
-        QuestGoals.Goal(_questManager, 13);
+        if (_questManager.IsAlive()) _questManager.Goal(13);
     }
 
     /// <summary>Boost button: unless a boost runs, spends one and speeds the hero up for <see cref="timerBoost"/> seconds.</summary>
@@ -94,7 +94,7 @@ public sealed class Skills : Behaviour
         if (_inventory == null || _inventory.mineRes <= 0 || _player == null) return;
         if (_mine != null) GameObject.Instantiate(_mine, _player.transform.position, Quaternion.Identity);
         _inventory.SoldResourses(3, 1);
-        QuestGoals.Goal(_questManager, 14);
+        if (_questManager.IsAlive()) _questManager.Goal(14);
     }
 
     /// <summary>Clone button: with a charge and fewer than <see cref="maxClones"/> clones alive, summons one at the hero.</summary>
@@ -121,7 +121,10 @@ public sealed class Skills : Behaviour
         _inventory.SoldResourses(4, 1);
     }
 
-    /// <summary>One clone upgrade step (paid by the shop): one more clone at once, a dearer next step, one talent level more.</summary>
+    // The talent level that goes with each step is raised by the shop's purchase, once per step: the menu
+    // rewrites these values from the levels at every Play.
+
+    /// <summary>One clone upgrade step (paid by the shop): one more clone at once and a dearer next step, stored.</summary>
     public void UpgradeClone()
     {
         maxClones++;
@@ -129,11 +132,9 @@ public sealed class Skills : Behaviour
         var store = Loop.Store;
         store.SetInt(ProgressKeys.PriceClone, priceClone);
         store.SetInt(ProgressKeys.MaxClone, maxClones);
-        // The menu rewrites the clone count from the talent level at every Play; without the level the step is lost.
-        ProgressTool.SetCloneLv();
     }
 
-    /// <summary>One boost upgrade step (paid by the shop): a second longer, a dearer next step, one talent level more.</summary>
+    /// <summary>One boost upgrade step (paid by the shop): a second longer and a dearer next step, stored; the fill restarts.</summary>
     public void UpgradeBoost()
     {
         timerBoost += 1f;
@@ -141,8 +142,11 @@ public sealed class Skills : Behaviour
         var store = Loop.Store;
         store.SetInt(ProgressKeys.PriceBoost, priceBoost);
         store.SetFloat(ProgressKeys.TimerBoost, timerBoost);
-        // As for clones: the menu rewrites the boost length from the talent level at every Play.
-        ProgressTool.SetBoostLv();
         _seconds = timerBoost;
     }
+
+    float ISkillUpgrades.timerBoost => timerBoost;
+    int ISkillUpgrades.maxClones => maxClones;
+    int ISkillUpgrades.priceBoost => priceBoost;
+    int ISkillUpgrades.priceClone => priceClone;
 }

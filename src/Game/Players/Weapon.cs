@@ -6,6 +6,7 @@ using Keywood.Engine.Physics;
 using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.Util;
+using Keywood.Game.World;
 
 namespace Keywood.Game.Players;
 
@@ -16,8 +17,6 @@ namespace Keywood.Game.Players;
 /// </summary>
 public sealed class Weapon : Behaviour
 {
-    private static readonly List<Behaviour> Scratch = [];
-
     public bool _isClone;
     public string nameWeapon = "";
     public float skillDamage;
@@ -121,23 +120,14 @@ public sealed class Weapon : Behaviour
         if (audio != null && audio.hitEnemy != null && !audio.hitEnemy.isPlaying) audio.PlayEffect(audio.hitEnemy);
     }
 
-    // Harvestables are told by name until they have components of their own: a wooden thud for trees and
-    // barrels, the hit sound for chests and stones.
+    // A wooden thud for trees and barrels, the hit sound for chests and stones.
     private void Harvest(GameObject other)
     {
-        Scratch.Clear();
-        other.GetComponents(Scratch);
-        for (int i = 0; i < Scratch.Count; i++)
-        {
-            string kind = Scratch[i].GetType().Name;
-            bool wood = kind is "Tree" or "Barrel";
-            if (!wood && kind is not ("Chest" or "Stone")) continue;
-            var audio = _audioManager ?? AudioManager.Instance;
-            audio?.PlayEffect(wood ? audio.hitWood : audio.hitEnemy);
-            other.SendMessage("TakeDamage");
-            break;
-        }
-        Scratch.Clear();
+        var target = other.GetComponent<IHarvestable>();
+        if (target == null) return;
+        var audio = _audioManager ?? AudioManager.Instance;
+        if (audio != null) audio.PlayEffect(target is Tree or Barrel ? audio.hitWood : audio.hitEnemy);
+        target.TakeDamage();
     }
 
     private void Effect(int index, Vector3 at)

@@ -8,9 +8,11 @@ public sealed partial class SDKManager
 {
     /// <summary>
     /// Requests a rewarded video (needs network and the video flag). Only a request that reaches the channel
-    /// takes the result slot, and its result ("1" success, "0" fail) is delivered to it once.
+    /// takes the result slot, and its result ("1" success, "0" fail) is delivered to it once. True when the
+    /// request reached the channel, so a result will come (with the no-advert backend it already came);
+    /// false when it was refused (no network, no video), which runs neither action.
     /// </summary>
-    public void ShowReward(Action? success, Action? fail) => ShowReward(new VideoRequest(Channel, success, fail));
+    public bool ShowReward(Action? success, Action? fail) => ShowReward(new VideoRequest(Channel, success, fail));
 
     /// <summary>Requests a hidden video like <see cref="ShowReward(Action?, Action?)"/>; silently skipped without network or flag.</summary>
     public void ShowHidenVideo(Action? success, Action? fail) => ShowHiddenVideo(new VideoRequest(Channel, success, fail));
@@ -56,20 +58,21 @@ public sealed partial class SDKManager
 
     // A refused request leaves the slot alone, so a video still playing keeps its own handler. The
     // slot is taken just before the show call: the no-advert backend answers inside it.
-    private void ShowReward(VideoRequest request)
+    private bool ShowReward(VideoRequest request)
     {
         if (!NetworkReachable)
         {
             Log.Info("请连接网络！");
-            return;
+            return false;
         }
         if (IsVideoFlag())
         {
             request.Register();
             Channel.ShowReward();
-            return;
+            return true;
         }
         Log.Info("暂时没有广告！");
+        return false;
     }
 
     private void ShowHiddenVideo(VideoRequest request)

@@ -32,7 +32,9 @@ public sealed partial class SimulatedAdvertOverlay
         Label("Label", _banner.transform, "横幅广告", 40, Color.Black);
         _banner.SetActive(false);
 
-        _bigNative = Box("BigNativePlaceholder", transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(800f, 500f), new Color(0.85f, 0.85f, 0.85f, 0.9f));
+        // The bottom of the screen, where the banner would be (the two never show together): the revive
+        // overlay that asks for it keeps its buttons above it.
+        _bigNative = Box("BigNativePlaceholder", transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 420f), new Color(0.85f, 0.85f, 0.85f, 0.9f));
         _bigNative.GetComponent<Image>()!.raycastTarget = false;
         Label("Label", _bigNative.transform, "原生广告", 56, Color.Black);
         _bigNative.SetActive(false);

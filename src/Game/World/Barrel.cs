@@ -4,7 +4,7 @@ using Keywood.Engine.Objects;
 namespace Keywood.Game.World;
 
 /// <summary>A barrel: the first strike turns it into a timed bomb and it goes 1.5 s later.</summary>
-public sealed class Barrel : Behaviour
+public sealed class Barrel : Behaviour, IHarvestable
 {
     public ParticleEffect? _effectHit;
     public Prefab? bombTimer;

@@ -4,9 +4,9 @@ using Keywood.Engine.Animation;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 
 namespace Keywood.Game.World;
 
@@ -14,7 +14,7 @@ namespace Keywood.Game.World;
 /// A chest: at its last health point the lid opens, a second later its pickups scatter, and it stays open
 /// for good — the opening is stored under a key built from its parent's and its own name.
 /// </summary>
-public sealed class Chest : Behaviour
+public sealed class Chest : Behaviour, IHarvestable
 {
     public ParticleEffect? _effectHit;
     public ParticleEffect? _openEffect;
@@ -24,7 +24,7 @@ public sealed class Chest : Behaviour
     public int _maxHealth = 5;
     public Animator? _openAnim;
     public AudioManager? _audioManager;
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
 
     private readonly List<GameObject> _loot = [];
     private bool _checked;
@@ -36,7 +36,7 @@ public sealed class Chest : Behaviour
     public override void Start()
     {
         player = Player.Instance;
-        _questManager = QuestGoals.Find();
+        _questManager = QuestManager.Instance;
         _health = _maxHealth;
         _openAnim = GetComponent<Animator>();
         _audioManager = AudioManager.Instance;
@@ -77,7 +77,7 @@ public sealed class Chest : Behaviour
             var offset = new Vector3(Rng.Range(-1, 1), 1f, Rng.Range(-1, 1));
             _loot.Add(Drops.Spawn(template, at + offset, hero, Drops.Aim.All));
         }
-        QuestGoals.Goal(_questManager, 4);
+        if (_questManager.IsAlive()) _questManager.Goal(4);
         if (GetComponent<SphereCollider>() is { } sphere) sphere.radius *= 0.5f;
         // The loot lives in the level's counters until they are saved; storing the mark alone would lose it
         // to a quit. The mark is written with the inventory once the hero has taken every pickup.

@@ -3,13 +3,13 @@ using Keywood.Engine.Animation;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Actors;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 
 namespace Keywood.Game.World;
 
 /// <summary>A stone: it breaks at its last health point and drops every one of its pickups.</summary>
-public sealed class Stone : Behaviour
+public sealed class Stone : Behaviour, IHarvestable
 {
     public ParticleEffect? _effectHit;
     public Prefab?[] dropTemplates = [];
@@ -17,13 +17,13 @@ public sealed class Stone : Behaviour
     public int _maxHealth = 6;
     public Animator? _breakAnim;
     public Collider? _col;
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
     public Player? player;
 
     public override void Start()
     {
         player = Player.Instance;
-        _questManager = QuestGoals.Find();
+        _questManager = QuestManager.Instance;
         _health = _maxHealth;
         _col = GetComponent<Collider>();
         _breakAnim = GetComponentInChildren<Animator>(includeInactive: true);
@@ -42,7 +42,7 @@ public sealed class Stone : Behaviour
     /// <summary>Breaks the stone and drops all its pickups.</summary>
     public void Demolish()
     {
-        QuestGoals.Goal(_questManager, 3);
+        if (_questManager.IsAlive()) _questManager.Goal(3);
         if (_breakAnim != null) _breakAnim.enabled = true;
         if (_col != null) _col.enabled = false;
         GetComponent<FadingProp>()?.Refresh();

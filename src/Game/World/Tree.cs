@@ -3,8 +3,8 @@ using Keywood.Engine.Animation;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
-using Keywood.Game.Actors;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 
 namespace Keywood.Game.World;
 
@@ -13,7 +13,7 @@ namespace Keywood.Game.World;
 /// (<see cref="_anims"/>, one look per health point); at 0 it falls, leaving its first stage as the stump,
 /// and drops its key if the level chose it, else one random pickup.
 /// </summary>
-public sealed class Tree : Behaviour
+public sealed class Tree : Behaviour, IHarvestable
 {
     /// <summary>Element h − 1 is the look at health h; element 0 also stays shown after felling.</summary>
     public Animator?[] _anims = [];
@@ -26,14 +26,14 @@ public sealed class Tree : Behaviour
     public bool hasArt;
     public int _maxHealth = 3;
     public int _health;
-    public Behaviour? _questManager;
+    public QuestManager? _questManager;
     public Player? player;
     public TreeType treeType;
 
     public override void Start()
     {
         player = Player.Instance;
-        _questManager = QuestGoals.Find();
+        _questManager = QuestManager.Instance;
         _health = _maxHealth;
         _col = GetComponent<SphereCollider>();
     }
@@ -79,7 +79,7 @@ public sealed class Tree : Behaviour
         }
         if (_col != null) _col.enabled = false;
         GameObject.Destroy(this);
-        QuestGoals.Goal(_questManager, (int)treeType);
+        if (_questManager.IsAlive()) _questManager.Goal((int)treeType);
     }
 
     private Animator? StageAt(int health) => health >= 1 && health <= _anims.Length ? _anims[health - 1] : null;

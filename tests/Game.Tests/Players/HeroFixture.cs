@@ -7,6 +7,7 @@ using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Content.Audio;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Quests;
 using Keywood.Game.Tests.Support;
 
 namespace Keywood.Game.Tests.Players;
@@ -14,15 +15,7 @@ namespace Keywood.Game.Tests.Players;
 /// <summary>A stand-in behaviour for references the hero only switches on or off.</summary>
 public sealed class DummyEnemy : Behaviour;
 
-/// <summary>Records the quest goals counted (found by its type name, like the game's quest manager).</summary>
-public sealed class QuestManager : Behaviour
-{
-    public List<int> Goals { get; } = [];
-
-    public void Goal(int index) => Goals.Add(index);
-}
-
-/// <summary>A small level: ground, the hero on a joystick, a game manager, a sound manager and a quest counter.</summary>
+/// <summary>A small level: ground, the hero on a joystick, a game manager, a sound manager and the quest manager.</summary>
 public sealed class HeroFixture
 {
     public HeroFixture(GameTestScope scope, Vector3 heroAt = default, Action<GameManager>? beforeFirstFrame = null)
@@ -35,6 +28,7 @@ public sealed class HeroFixture
         Audio = Sounds.CreateAudioManager().GetComponent<AudioManager>()!;
         Manager = new GameObject("GameManager").AddComponent<GameManager>();
         Quests = new GameObject("QuestManager").AddComponent<QuestManager>();
+        Quests.quests = QuestCounts.Unbounded();
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -3,7 +3,9 @@ using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Players;
+using Keywood.Game.Progression;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;
 
@@ -13,7 +15,11 @@ public sealed class SkillsTests : IDisposable
 {
     private readonly GameTestScope _scope = new();
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose()
+    {
+        GameManager.ResetForTests();
+        _scope.Dispose();
+    }
 
     private HeroFixture Hero(Action? beforeStart = null)
     {
@@ -259,11 +265,12 @@ public sealed class SkillsTests : IDisposable
         Assert.Equal(4f, skills._seconds);
         Assert.Equal(4f, store.GetFloat(ProgressKeys.TimerBoost));
         Assert.Equal(80, store.GetInt(ProgressKeys.PriceBoost));
-        Assert.Equal(1, ProgressTool.GetBoostLv());
+        // The level belongs to the purchase, which raises it once (below).
+        Assert.Equal(0, ProgressTool.GetBoostLv());
     }
 
     [Fact]
-    public void Upgrade_clone_adds_a_clone_and_twenty_to_the_price_and_raises_the_talent_level()
+    public void Upgrade_clone_adds_a_clone_and_twenty_to_the_price()
     {
         var skills = SkillsOf(Hero());
 
@@ -274,30 +281,37 @@ public sealed class SkillsTests : IDisposable
         Assert.Equal(200, skills.priceClone);
         Assert.Equal(2, store.GetInt(ProgressKeys.MaxClone));
         Assert.Equal(200, store.GetInt(ProgressKeys.PriceClone));
-        Assert.Equal(1, ProgressTool.GetCloneLv());
+        Assert.Equal(0, ProgressTool.GetCloneLv());
     }
 
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 1)]
     [InlineData(5, 3)]
-    public void An_upgrade_survives_the_menus_rewrite_at_the_next_play(int boostLv, int cloneLv)
+    public void A_purchase_in_the_coin_shop_survives_the_menus_rewrite_at_the_next_play(int boostLv, int cloneLv)
     {
         var store = _scope.Loop.Store;
         store.SetInt(ProgressKeys.BoostLv, boostLv);
         store.SetInt(ProgressKeys.CloneLv, cloneLv);
         var menu = new GameObject("MenuInventory").AddComponent<MenuInventory>();
         menu.Set();
-        var skills = SkillsOf(Hero());
+        var f = Hero();
+        var skills = SkillsOf(f);
         Assert.Equal(1f + boostLv, skills.timerBoost);
         Assert.Equal(1 + cloneLv, skills.maxClones);
+        var inventory = InventoryOf(f);
+        inventory.coinRes = 10000;
+        var shop = new Upgrades { _player = f.Player, _inventory = inventory, _skills = skills, _questManager = f.Quests };
 
-        skills.UpgradeBoost();
-        skills.UpgradeClone();
+        shop.UpgradeBoost();
+        shop.UpgradeClone();
         float timer = skills.timerBoost;
         int clones = skills.maxClones;
         int boostPrice = skills.priceBoost;
         int clonePrice = skills.priceClone;
+        Assert.Equal(2f + boostLv, timer);
+        Assert.Equal(2 + cloneLv, clones);
+        Assert.Equal(100 + 20 * (cloneLv + 1), clonePrice);
 
         // The next Play rewrites the four values from the talent levels: they must come out the same.
         menu.Set();
@@ -305,9 +319,17 @@ public sealed class SkillsTests : IDisposable
         Assert.Equal(clones, store.GetInt(ProgressKeys.MaxClone));
         Assert.Equal(boostPrice, store.GetInt(ProgressKeys.PriceBoost));
         Assert.Equal(clonePrice, store.GetInt(ProgressKeys.PriceClone));
-        Assert.Equal(2f + boostLv, timer);
-        Assert.Equal(2 + cloneLv, clones);
-        Assert.Equal(100 + 20 * (cloneLv + 1), clonePrice);
+    }
+
+    [Fact]
+    public void The_level_shop_finds_the_heros_skills()
+    {
+        SceneCatalog.Register(_scope.Loop);
+        _scope.Loop.Scenes.LoadNow(1);
+        _scope.Loop.Run(2);
+
+        var shop = GameObject.FindObjectOfType<ShopManager>(includeInactive: true)!;
+        Assert.Same(Player.Instance!.GetComponent<Skills>(), shop.upgrades._skills);
     }
 
     private static int CountNamed(string name)

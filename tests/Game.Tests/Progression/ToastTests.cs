@@ -79,4 +79,25 @@ public sealed class ToastTests : IDisposable
         Assert.Equal("ToastMgr", made.gameObject.name);
         Assert.True(_scope.Log.Contains("ToastMgris nothing"));
     }
+
+    [Fact]
+    public void Without_a_manager_in_the_scene_the_made_one_skips_the_panel_it_lacks_and_every_later_toast_still_runs()
+    {
+        var made = ToastMgr.Instance;
+        Assert.Null(made.panel);
+        Assert.Null(made.toastText);
+        var later = new List<int>();
+
+        made.Show("金币不足！", null);
+        _scope.Loop.Dispatcher.Enqueue(() => later.Add(1));
+        _scope.Loop.Run(1);
+        ToastMgr.Instance.Show("技能点数不足！", null);
+        _scope.Loop.Dispatcher.Enqueue(() => later.Add(2));
+        _scope.Loop.Run(1);
+
+        Assert.Equal([1, 2], later);
+        Assert.Same(made, ToastMgr.Instance);
+        var errors = _scope.Log.Entries.Where(e => e.Level == Engine.LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(["ToastMgris nothing"], errors);
+    }
 }

@@ -134,6 +134,19 @@ public sealed class SDKManagerAdTests : IDisposable
         Assert.Equal(0, _second.Success + _second.Fail);
     }
 
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void A_video_request_tells_whether_it_reached_the_channel(bool network, bool videoFlag, bool reached)
+    {
+        _scope.Loop.Device.InternetReachable = network;
+        _channel.VideoFlag = videoFlag;
+
+        Assert.Equal(reached, Facade.ShowReward(_first.OnSuccess, _first.OnFail));
+        Assert.Equal(reached, _channel.Calls.Contains("ShowReward"));
+    }
+
     [Fact]
     public void Without_a_video_available_the_facade_logs_and_requests_nothing()
     {

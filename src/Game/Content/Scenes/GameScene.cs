@@ -54,7 +54,9 @@ public static partial class GameScene
         WireHud(hud, audio, gm);
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
+        gm._questGiver = BuildQuests(hud, inventory);
         WireHero(hero, hud, cameraPlayer);
+        hud.Wire(hero, audio);
 
         BuildBackdrop(look);
         var worlds = new Scene[layout.Worlds.Count];

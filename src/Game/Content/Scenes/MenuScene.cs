@@ -6,13 +6,15 @@ using Keywood.Game.Content.Audio;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Content.Ui;
 using Keywood.Game.Players;
+using Keywood.Game.Services;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Content.Scenes;
 
 /// <summary>
-/// The main menu (build index 0): a calm meadow behind the panels, the stored coins, "关卡 n", the play
-/// button that hands the stored game to the loading screen, and the sound and music toggles.
+/// The main menu (build index 0): a calm meadow behind the panels, the stored coins, the sound and music
+/// toggles, and the bottom tab bar over the main panel ("关卡 n", the play button that hands the stored game
+/// to the loading screen, sign-in and quest buttons), the shop panel and the upgrade panel.
 /// </summary>
 public static class MenuScene
 {
@@ -26,6 +28,29 @@ public static class MenuScene
     public const string MusicButtonName = "MusicButton";
     /// <summary>Name of the loading screen's object.</summary>
     public const string LoadingName = "Loading";
+    /// <summary>Name of the main panel's object.</summary>
+    public const string MainPanelName = "MainPanel";
+    /// <summary>Name of the shop panel's object.</summary>
+    public const string ShopPanelName = "ShopPanel";
+    /// <summary>Name of the upgrade panel's object.</summary>
+    public const string UpgradePanelName = "UpgradePanel";
+    /// <summary>Name of the main panel's sign-in button.</summary>
+    public const string SignButtonName = "SignButton";
+    /// <summary>Name of the main panel's quest button.</summary>
+    public const string QuestButtonName = "QuestButton";
+    /// <summary>Name of the corner button of the service test menu.</summary>
+    public const string ServiceTestButtonName = "ServiceTestButton";
+    /// <summary>Name of the floating icon overlay.</summary>
+    public const string IconOverlayName = "IconOverlay";
+
+    /// <summary>Name of the bottom bar's tab <paramref name="id"/> (1 main, 2 shop, 3 upgrade).</summary>
+    public static string TabName(int id) => "Tab" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Name of the upgrade panel's page tab <paramref name="index"/>.</summary>
+    public static string PageTabName(int index) => "PageTab" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Name of the upgrade panel's page <paramref name="index"/>.</summary>
+    public static string PageName(int index) => "Page" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Meadow colour.</summary>
     public static readonly Color GroundColor = Color.FromHex(0x7CB85A);
@@ -33,6 +58,8 @@ public static class MenuScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
+        // The services read the store channel from here on their first call.
+        new GameObject("ChannelSettings").AddComponent<ChannelSettings>();
         BuildWorld();
         var audio = Sounds.CreateAudioManager().GetComponent<AudioManager>()!;
         var ui = MenuSceneUi.Build();
@@ -50,6 +77,7 @@ public static class MenuScene
         });
 
         ui.Toggles.Wire(audio);
+        MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
     }
 
     private static void BuildWorld()

@@ -3,21 +3,39 @@ using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Progression;
 
 using static Keywood.Game.Content.Ui.UiBuild;
 using Keywood.Game.Content.Scenes;
 
 namespace Keywood.Game.Content.Ui;
 
-/// <summary>The main menu's screen widgets, built on one canvas; the loading screen starts hidden.</summary>
-internal sealed class MenuSceneUi
+/// <summary>
+/// The main menu's screen widgets, built on one canvas: coins and the sound toggles over every panel, the
+/// three panels (main on, shop and upgrade off), the bottom tab bar that switches them, the floating icon
+/// overlay; the loading screen starts hidden.
+/// </summary>
+internal sealed partial class MenuSceneUi
 {
-
     public required Text Coins { get; init; }
     public required Text Level { get; init; }
     public required Button Play { get; init; }
     public required SoundToggles Toggles { get; init; }
     public required Loading Loading { get; init; }
+    public required MyMainPanel MainPanel { get; init; }
+    public required GameObject ShopPanel { get; init; }
+    public required GameObject UpgradePanel { get; init; }
+    public required MyMenuPanel Panels { get; init; }
+    public required BtnItem[] Tabs { get; init; }
+
+    /// <summary>The main panel's sign-in button; disabled until the sign-in overlay exists.</summary>
+    public Button Sign => MainPanel.BtnSign!;
+
+    /// <summary>The main panel's quest button: it sends the quest window's opening event, for the window to answer.</summary>
+    public Button Quest => MainPanel.BtnQuest!;
+
+    /// <summary>The small corner button of the service test menu; disabled until that menu exists.</summary>
+    public required Button ServiceTest { get; init; }
 
     public static MenuSceneUi Build()
     {
@@ -25,35 +43,30 @@ internal sealed class MenuSceneUi
         canvasGo.AddComponent<Canvas>().referenceResolution = new Vector2(1080f, 1920f);
         var root = canvasGo.transform;
 
-        // Coins, top right.
-        var coinPanel = Rect("CoinPanel", root, new Vector2(1f, 1f), new Vector2(-230f, -90f), new Vector2(380f, 110f));
-        coinPanel.AddComponent<Image>().sprite = SpriteFactory.RoundedRect(380, 110, 50f, new Color(0f, 0f, 0f, 0.35f), "coin-panel");
-        Rect("CoinIcon", coinPanel.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f))
-            .AddComponent<Image>().sprite = SpriteFactory.Coin(84);
-        var coins = Label(Rect("Coins", coinPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(260f, 100f)), "0", 64);
-        coins.alignment = TextAnchor.MiddleLeft;
+        // Panels first, so the coins, toggles and tab bar drawn after them stay on top.
+        var (main, level, play, serviceTest) = BuildMainPanel(root);
+        var shop = BuildShopPanel(root);
+        var upgrade = BuildUpgradePanel(root);
 
-        // Level number, top centre.
-        var level = Label(Rect("Level", root, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 160f)), "关卡 1", 120);
-
-        // Sound and music toggles, top left.
+        var coins = CoinPanel(root);
         var soundOn = SpriteFactory.Circle(96, Color.FromHex(0x43A047), "sound-on");
         var soundOff = SpriteFactory.Circle(96, Color.FromHex(0x9E9E9E), "sound-off");
-        var (sound, soundIcon) = Toggle(MenuScene.SoundButtonName, root, new Vector2(110f, -90f), "音效", soundOn);
-        var (music, musicIcon) = Toggle(MenuScene.MusicButtonName, root, new Vector2(110f, -230f), "音乐", soundOn);
+        var (sound, soundIcon) = RoundButton(MenuScene.SoundButtonName, root, new Vector2(110f, -90f), "音效", soundOn);
+        var (music, musicIcon) = RoundButton(MenuScene.MusicButtonName, root, new Vector2(110f, -230f), "音乐", soundOn);
 
-        // The big play button, low in the middle.
-        var playGo = Rect(MenuScene.PlayButtonName, root, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(620f, 200f));
-        playGo.AddComponent<Image>().sprite = SpriteFactory.RoundedPanel(620, 200, 90f, 8f, Color.FromHex(0xFFA726), Color.FromHex(0xE65100), "play-button");
-        var play = playGo.AddComponent<Button>();
-        var playLabel = new GameObject("Label", playGo.transform);
-        playLabel.AddComponent<RectTransform>().Stretch();
-        var playText = playLabel.AddComponent<Text>();
-        playText.text = "开始游戏";
-        playText.fontSize = 96;
-        playText.outline = true;
-        playText.outlineColor = new Color(0.5f, 0.2f, 0f, 0.9f);
-        playText.outlineWidth = 5f;
+        var tabs = BuildTabBar(root);
+        var panels = canvasGo.AddComponent(new MyMenuPanel
+        {
+            ObjMainPanel = main.gameObject,
+            ObjShopPanel = shop,
+            ObjUpgradePanel = upgrade,
+        });
+        // The switcher may start after tab 1 has announced itself, so the first look is set here. The two
+        // hidden panels wake, with their pages, when first shown.
+        shop.SetActive(false);
+        upgrade.SetActive(false);
+
+        BuildIconOverlay(root);
 
         return new MenuSceneUi
         {
@@ -61,21 +74,44 @@ internal sealed class MenuSceneUi
             Level = level,
             Play = play,
             Toggles = new SoundToggles(sound, music, soundIcon, musicIcon, soundOn, soundOff),
-            Loading = BuildLoading(root),
+            Loading = LoadingScreen(MenuScene.LoadingName, root, 1),
+            MainPanel = main,
+            ShopPanel = shop,
+            UpgradePanel = upgrade,
+            Panels = panels,
+            Tabs = tabs,
+            ServiceTest = serviceTest,
         };
     }
 
-    private static Loading BuildLoading(Transform root) => LoadingScreen(MenuScene.LoadingName, root, 1);
-
-    private static (Button, Image) Toggle(string name, Transform root, Vector2 pos, string caption, Sprite icon)
+    private static Text CoinPanel(Transform root)
     {
-        var go = Rect(name, root, new Vector2(0f, 1f), pos, new Vector2(120f, 120f));
+        var coinPanel = Rect("CoinPanel", root, new Vector2(1f, 1f), new Vector2(-230f, -90f), new Vector2(380f, 110f));
+        coinPanel.AddComponent<Image>().sprite = SpriteFactory.RoundedRect(380, 110, 50f, new Color(0f, 0f, 0f, 0.35f), "coin-panel");
+        Rect("CoinIcon", coinPanel.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f))
+            .AddComponent<Image>().sprite = SpriteFactory.Coin(84);
+        var coins = Label(Rect("Coins", coinPanel.transform, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(260f, 100f)), "0", 64);
+        coins.alignment = TextAnchor.MiddleLeft;
+        return coins;
+    }
+
+    /// <summary>A round button anchored top left, with its caption on it.</summary>
+    private static (Button, Image) RoundButton(string name, Transform parent, Vector2 pos, string caption, Sprite icon)
+    {
+        var go = Rect(name, parent, new Vector2(0f, 1f), pos, new Vector2(120f, 120f));
         var image = go.AddComponent<Image>();
         image.sprite = icon;
         var button = go.AddComponent<Button>();
-        var label = Label(Rect("Caption", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), caption, 40);
-        _ = label;
+        button.targetGraphic = image;
+        Label(Rect("Caption", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)), caption, 40);
         return (button, image);
     }
 
+    /// <summary>A full-screen panel object (no graphic of its own, so it catches nothing).</summary>
+    private static GameObject PanelRoot(string name, Transform root)
+    {
+        var go = new GameObject(name, root);
+        go.AddComponent<RectTransform>().Stretch();
+        return go;
+    }
 }
