@@ -4,7 +4,6 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
-using Keywood.Game.Progression;
 using Keywood.Game.Quests;
 using Keywood.Game.World;
 
@@ -15,7 +14,7 @@ namespace Keywood.Game.Players;
 /// one unit counted by the level inventory; the boost's length and the clone limit with the prices of their
 /// next upgrades; and the boost countdown shown as the boost button's draining fill.
 /// </summary>
-public sealed class Skills : Behaviour, ISkillUpgrades
+public sealed class Skills : Behaviour
 {
     /// <summary>Share of the maximum health a potion gives back.</summary>
     public const float PotionShare = 0.3f;
@@ -144,9 +143,4 @@ public sealed class Skills : Behaviour, ISkillUpgrades
         store.SetFloat(ProgressKeys.TimerBoost, timerBoost);
         _seconds = timerBoost;
     }
-
-    float ISkillUpgrades.timerBoost => timerBoost;
-    int ISkillUpgrades.maxClones => maxClones;
-    int ISkillUpgrades.priceBoost => priceBoost;
-    int ISkillUpgrades.priceClone => priceClone;
 }

@@ -28,7 +28,7 @@ public sealed class Upgrades
     public Player? _player;
     public WeaponsManager? _weaponsManager;
     public Inventory? _inventory;
-    public ISkillUpgrades? _skills;
+    public Skills? _skills;
     public AudioManager? _audioManager;
     public QuestManager? _questManager;
 

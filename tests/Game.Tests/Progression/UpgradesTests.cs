@@ -18,6 +18,14 @@ public sealed class UpgradesTests : IDisposable
     private (HeroFixture hero, Upgrades up, Inventory inv, Weapon sword) Shop()
     {
         var hero = new HeroFixture(_scope);
+        // As after the menu's Play: the skills' values come from the talent formulas.
+        var store = _scope.Loop.Store;
+        store.SetInt(ProgressKeys.MaxClone, ProgressTool.GetCloneAttri());
+        store.SetFloat(ProgressKeys.TimerBoost, ProgressTool.GetBoostAttri());
+        store.SetInt(ProgressKeys.PriceBoost, ProgressTool.GetBoostPrice());
+        store.SetInt(ProgressKeys.PriceClone, ProgressTool.GetClonePrice());
+        var skills = hero.Player.gameObject.AddComponent<Skills>();
+        skills.Start();
         var up = new Upgrades
         {
             _countUpgradeDamageText = Label(), _countUpgradeSkillDamageText = Label(), _countUpgradeHpText = Label(),
@@ -27,7 +35,7 @@ public sealed class UpgradesTests : IDisposable
             _player = hero.Player,
             _weaponsManager = hero.Player.GetComponent<WeaponsManager>(),
             _inventory = hero.Player.GetComponent<Inventory>(),
-            _skills = new StoredSkillUpgrades(),
+            _skills = skills,
             _audioManager = hero.Audio,
             _questManager = hero.Quests,
         };

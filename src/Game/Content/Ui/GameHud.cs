@@ -126,19 +126,8 @@ internal sealed partial class GameHud
         u._player = hero;
         u._weaponsManager = hero.GetComponent<Players.WeaponsManager>();
         u._inventory = hero.GetComponent<Inventory>();
-        u._skills = FindSkills(hero) ?? new StoredSkillUpgrades();
+        u._skills = hero.GetComponent<Players.Skills>();
         u._audioManager = audio;
         u._questManager = Quests.QuestManager.Instance;
-    }
-
-    private static ISkillUpgrades? FindSkills(Players.Player hero)
-    {
-        var all = new List<Behaviour>();
-        hero.gameObject.GetComponents(all);
-        foreach (var b in all)
-        {
-            if (b is ISkillUpgrades s) return s;
-        }
-        return null;
     }
 }
