@@ -33,9 +33,10 @@ public sealed class WeaponEnemy : Behaviour
             hero.GetDamage(damage);
             Strike(_effectonPlayer ? hero.transform.position + Vector3.UnitY : EffectPoint());
         }
-        // Clones are reached by name until they have a component of their own.
-        if (other.gameObject.layer == Layers.Clone && other.gameObject.SendMessage("GetDamage", damage))
+        var clone = other.GetComponent<PlayerClone>();
+        if (clone != null)
         {
+            clone.GetDamage(damage);
             Strike(EffectPoint());
         }
     }

@@ -10,10 +10,7 @@ namespace Keywood.Game.Players;
 /// </summary>
 public sealed class AnimationEvents : Behaviour
 {
-    private const string CloneTypeName = "PlayerClone";
-
-    // Held by its base type until clones have a component of their own; reached by name.
-    public Behaviour? _playerClone;
+    public PlayerClone? _playerClone;
     public WeaponsManager? _weaponsManager;
     public bool _isClone;
     public Prefab? _effectwalk;
@@ -21,7 +18,7 @@ public sealed class AnimationEvents : Behaviour
 
     public override void OnEnable()
     {
-        if (_isClone) _playerClone ??= FindCloneAbove();
+        if (_isClone) _playerClone ??= GetComponentInParent<PlayerClone>();
         else _weaponsManager ??= GetComponentInParent<WeaponsManager>();
     }
 
@@ -32,7 +29,7 @@ public sealed class AnimationEvents : Behaviour
     {
         if (_isClone)
         {
-            if (_playerClone.IsAlive()) _playerClone.gameObject.SendMessage("ActiveWeapon");
+            if (_playerClone.IsAlive()) _playerClone.ActiveWeapon();
         }
         else
         {
@@ -53,7 +50,7 @@ public sealed class AnimationEvents : Behaviour
     {
         if (_isClone)
         {
-            if (_playerClone.IsAlive()) _playerClone.gameObject.SendMessage("DeactiveWeapon");
+            if (_playerClone.IsAlive()) _playerClone.DeactiveWeapon();
             return;
         }
         var w = _weaponsManager?.weapon;
@@ -69,15 +66,5 @@ public sealed class AnimationEvents : Behaviour
         var audio = _audioManager ?? AudioManager.Instance;
         audio?.PlayEffect(audio.walk);
         if (_effectwalk != null) EffectPool.Spawn(_effectwalk, transform.position, transform.rotation);
-    }
-
-    private Behaviour? FindCloneAbove()
-    {
-        for (var t = transform; t != null; t = t.parent)
-        {
-            var found = HeroPeers.Find(t.gameObject, CloneTypeName);
-            if (found != null && found.gameObject == t.gameObject) return found;
-        }
-        return null;
     }
 }

@@ -13,10 +13,10 @@ namespace Keywood.Game.Content.Prefabs;
 
 /// <summary>
 /// Builds the hero: the object "Player" (tag "Player") with its rigid body, capsule, navigation agent,
-/// <see cref="Player"/> and <see cref="Inventory"/>, and under it the skin "Hero": a figure of primitives
-/// with an animator, a health bar, a blob shadow, three clothing models (greens, blues, golds) and the
-/// sword "Sword4_L" in its right hand. Scene references (joystick, camera, HUD, reward panel) are the
-/// caller's to wire.
+/// <see cref="Player"/>, <see cref="Inventory"/> and <see cref="Skills"/>, and under it the skin "Hero": a
+/// figure of primitives with an animator, a health bar, a blob shadow, three clothing models (greens, blues,
+/// golds) and the sword "Sword4_L" in its right hand. The clone (<see cref="Clone"/>) stands on the same
+/// figure. Scene references (joystick, camera, HUD, reward panel) are the caller's to wire.
 /// </summary>
 public static partial class HeroPrefab
 {
@@ -113,6 +113,7 @@ public static partial class HeroPrefab
         player._distRay = DistRay;
         player._rewardObject = PickupPrefabs.RewardBox;
         ArmHero(root, skin, player);
+        AddSkills(root);
 
         root.SetActive(true);
         return player;
@@ -142,7 +143,31 @@ public static partial class HeroPrefab
 
     private static Skin BuildSkin(Transform hero)
     {
-        var go = new GameObject(SkinName, hero);
+        var (go, clothes, shadow) = BuildFigure(hero, SkinName);
+
+        var bar = new GameObject("HpBar", go.transform).AddComponent<WorldBar>();
+        bar.offset = new Vector3(0f, 2.3f, 0f);
+        bar.size = new Vector2(1f, 0.12f);
+        bar.fillColor = Color.FromHex(0x66BB6A);
+        var text = new GameObject("HpText", go.transform).AddComponent<WorldLabel>();
+        text.offset = new Vector3(0f, 2.5f, 0f);
+        text.size = 0.22f;
+
+        var s = go.AddComponent<Skin>();
+        s._clothes = clothes;
+        s._shadow = shadow;
+        s._hpFill = bar;
+        s._hpText = text;
+        s.maxHp = MaxHp;
+        s._priceUpgrdHp = PriceUpgrdHp;
+        return s;
+    }
+
+    // The figure alone: animated rig, clothing models (the first one worn) and blob shadow; the hero's skin
+    // and the clone both stand on it.
+    private static (GameObject go, GameObject?[] clothes, GameObject shadow) BuildFigure(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = HeroAnimations.Controller;
 
@@ -181,22 +206,6 @@ public static partial class HeroPrefab
         var shadow = new GameObject("Shadow", go.transform);
         var blob = shadow.AddComponent<BlobShadow>();
         blob.radius = 0.55f;
-
-        var bar = new GameObject("HpBar", go.transform).AddComponent<WorldBar>();
-        bar.offset = new Vector3(0f, 2.3f, 0f);
-        bar.size = new Vector2(1f, 0.12f);
-        bar.fillColor = Color.FromHex(0x66BB6A);
-        var text = new GameObject("HpText", go.transform).AddComponent<WorldLabel>();
-        text.offset = new Vector3(0f, 2.5f, 0f);
-        text.size = 0.22f;
-
-        var s = go.AddComponent<Skin>();
-        s._clothes = clothes;
-        s._shadow = shadow;
-        s._hpFill = bar;
-        s._hpText = text;
-        s.maxHp = MaxHp;
-        s._priceUpgrdHp = PriceUpgrdHp;
-        return s;
+        return (go, clothes, shadow);
     }
 }

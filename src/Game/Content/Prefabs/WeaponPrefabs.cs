@@ -46,7 +46,7 @@ public static class WeaponPrefabs
     public static Prefab Mine => Get("Mine", BuildMine);
 
     /// <summary>The friends' arrow (its impact effect only shows the strike).</summary>
-    public static Prefab Arrow => Get("Arrow", BuildArrow);
+    public static Prefab Arrow => Get("Arrow", () => BuildArrow("Arrow", HitSpark));
 
     private static Prefab Get(string name, Func<GameObject> build)
     {
@@ -130,9 +130,10 @@ public static class WeaponPrefabs
         return go;
     }
 
-    private static GameObject BuildArrow()
+    /// <summary>An arrow named <paramref name="name"/> whose strike leaves <paramref name="impact"/>.</summary>
+    internal static GameObject BuildArrow(string name, Prefab impact)
     {
-        var go = new GameObject("Arrow") { layer = Layers.Projectile };
+        var go = new GameObject(name) { layer = Layers.Projectile };
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 0.1f;
         go.AddComponent<SphereCollider>().radius = 0.08f;
@@ -143,7 +144,7 @@ public static class WeaponPrefabs
         var a = go.AddComponent<Arrow>();
         a.rb = rb;
         a.effectPos = head.transform;
-        a.effectBoom = HitSpark;
+        a.effectBoom = impact;
         a.speed = 10f;
         return go;
     }

@@ -122,10 +122,20 @@ public static partial class GameScene
         return spawn;
     }
 
-    /// <summary>The friend zone's marker: a ring of ground tiles round <paramref name="centre"/>.</summary>
-    private static void BuildFriendZone(Transform level, Vector3 centre)
+    /// <summary>Price of one archer, in boosts.</summary>
+    public const int FriendPrice = 5;
+
+    /// <summary>The zone's patrol points, relative to its centre.</summary>
+    public static readonly Vector3[] FriendPatrolPoints = [new(-4f, 0f, -2f), new(0f, 0f, 3f), new(4f, 0f, -2f)];
+
+    /// <summary>
+    /// The friend zone: a ring of ground tiles round <paramref name="centre"/>, a trigger volume as wide as
+    /// the ring, three patrol points and the spawn point at its centre; archers cost five boosts each.
+    /// </summary>
+    private static FriendZone BuildFriendZone(Transform level, Vector3 centre, int world, ZoneWiring wiring)
     {
-        var go = new GameObject(FriendZoneName, level);
+        var go = new GameObject(FriendZoneName, level) { layer = Layers.Trigger };
+        go.SetActive(false);
         go.transform.localPosition = centre;
         const int tiles = 32;
         for (int i = 0; i < tiles; i++)
@@ -136,7 +146,31 @@ public static partial class GameScene
                 new Vector3(0.25f, 0.04f, FriendZoneRadius * MathF.Tau / tiles * 0.8f), Color.FromHex(0x66BB6A));
             tile.transform.localRotation = Mathf.Euler(0f, a * 180f / MathF.PI, 0f);
         }
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = FriendZoneRadius;
+        var points = new Transform?[FriendPatrolPoints.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = new GameObject("PatrolPoint" + i, go.transform);
+            p.transform.localPosition = FriendPatrolPoints[i];
+            points[i] = p.transform;
+        }
+        var spawn = new GameObject("FriendSpawn", go.transform);
+        var zone = go.AddComponent<FriendZone>();
+        zone._inventory = wiring.Inventory;
+        zone._hireButton = wiring.Hire;
+        zone.lvlZone = world + 1;
+        zone.priceFriend = FriendPrice;
+        zone._friend = FriendPrefabs.Archer;
+        zone._patrolPoints = points;
+        zone._spawnPos = spawn.transform;
+        go.SetActive(true);
+        return zone;
     }
+
+    /// <summary>What a friend zone takes from the scene: the level inventory and the HUD's hire button.</summary>
+    private readonly record struct ZoneWiring(Inventory? Inventory, FriendHireButton? Hire);
 
     private static void SolidPart(Transform parent, string name, Vector3 position, Vector3 scale)
     {

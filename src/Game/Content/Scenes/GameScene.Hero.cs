@@ -12,5 +12,7 @@ public static partial class GameScene
     {
         hero._joystick = hud.Joystick;
         hero._cameraPlayer = cameraPlayer;
+        var skills = hero.GetComponent<Skills>();
+        if (skills != null) hud.WireSkills(skills);
     }
 }

@@ -35,7 +35,7 @@ public static partial class GameScene
         world.sceneNum = layout.Index;
 
         world.Lvls = new Lvl[layout.Levels.Count];
-        for (int i = 0; i < world.Lvls.Length; i++) world.Lvls[i] = BuildLevel(go.transform, layout.Levels[i], look, gm, winText);
+        for (int i = 0; i < world.Lvls.Length; i++) world.Lvls[i] = BuildLevel(go.transform, layout.Levels[i], look, gm, winText, new ZoneWiring(hero.GetComponent<Inventory>(), hud.Hire));
 
         // The barrier behind the hero at the corridor's start; hidden while the hero walks in.
         var wall = Solid(go.transform, WallName, new Vector3(0f, 0.6f, -0.5f), new Vector3(2f * LevelLayout.HalfWidth, 1.2f, 0.5f), look.Wall);
@@ -47,7 +47,7 @@ public static partial class GameScene
         return world;
     }
 
-    private static Lvl BuildLevel(Transform world, LevelLayout layout, GameLook look, GameManager gm, GameObject? winText)
+    private static Lvl BuildLevel(Transform world, LevelLayout layout, GameLook look, GameManager gm, GameObject? winText, ZoneWiring zoneWiring)
     {
         var go = new GameObject(layout.Name, world);
         go.transform.localPosition = new Vector3(0f, 0f, layout.StartZ);
@@ -71,7 +71,7 @@ public static partial class GameScene
         level.spawnPlayer = spawn.transform;
         level.enemySpawn = BuildSpawner(go.transform, layout.Game, gm);
         BuildDoor(go.transform, LevelLayout.Length - LevelLayout.DoorFromEnd);
-        if (layout.FriendZone is { } zone) BuildFriendZone(go.transform, zone);
+        if (layout.FriendZone is { } zone) BuildFriendZone(go.transform, zone, layout.World, zoneWiring);
 
         var trees = new List<Tree?>();
         foreach (var prop in layout.Props)

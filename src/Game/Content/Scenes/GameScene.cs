@@ -56,6 +56,7 @@ public static partial class GameScene
         if (inventory != null) hud.Wire(inventory);
         gm._questGiver = BuildQuests(hud, inventory);
         WireHero(hero, hud, cameraPlayer);
+        hud.Wire(hero, audio);
 
         BuildBackdrop(look);
         var worlds = new Scene[layout.Worlds.Count];

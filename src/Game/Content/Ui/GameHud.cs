@@ -2,6 +2,7 @@ using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.Progression;
 using Keywood.Game.World;
@@ -45,6 +46,8 @@ internal sealed partial class GameHud
     public required SkillButtonLook[] SkillLooks { get; init; }
     public required UiCanvas_Resurrection Revive { get; init; }
     public required Loading Loading { get; init; }
+    public required FriendHireButton Hire { get; init; }
+    public required ShopManager Shop { get; init; }
 
     public static GameHud Build()
     {
@@ -72,6 +75,9 @@ internal sealed partial class GameHud
 
         var joystick = BuildJoystick(root);
         var (skills, counts, looks) = SkillButtons(root);
+        // Below the overlays, so the revive and loading screens cover it.
+        var hire = BuildHire(root);
+        var shop = BuildShop(root, strengthen);
 
         return new GameHud
         {
@@ -90,6 +96,8 @@ internal sealed partial class GameHud
             SkillLooks = looks,
             Revive = BuildRevive(root),
             Loading = BuildLoading(root),
+            Hire = hire,
+            Shop = shop,
         };
     }
 
@@ -109,5 +117,17 @@ internal sealed partial class GameHud
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
         Revive._inventory = inventory;
+    }
+
+    /// <summary>Points the upgrade shop at the hero: its skin, weapon, inventory and skills, the sounds and the quests.</summary>
+    public void Wire(Players.Player hero, Players.AudioManager audio)
+    {
+        var u = Shop.upgrades;
+        u._player = hero;
+        u._weaponsManager = hero.GetComponent<Players.WeaponsManager>();
+        u._inventory = hero.GetComponent<Inventory>();
+        u._skills = hero.GetComponent<Players.Skills>();
+        u._audioManager = audio;
+        u._questManager = Quests.QuestManager.Instance;
     }
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Keywood.Engine.Objects;
+using Keywood.Game.Players;
+
+namespace Keywood.Game.Actors;
+
+/// <summary>An archer's fight: close in on the target until within range, then stand, face it and shoot.</summary>
+public sealed class AtackStateFriend : Behaviour
+{
+    /// <summary>The arrow's speed field, as the archer sets it.</summary>
+    public const float ArrowSpeed = 10f;
+
+    public Friend? _friend;
+    public Prefab? _arrow;
+    public Transform? _arrowTransform;
+    public float _raiusAttack;
+    public bool _attacking;
+
+    public override void Update()
+    {
+        var f = _friend;
+        if (f == null || !f.target.IsAlive()) return;
+        if (Vector3.Distance(f.transform.position, f.target!.position) <= _raiusAttack) Attack();
+        else PursuitTarget();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (_attacking) _friend?.LookToTarget(10f);
+    }
+
+    public override void OnDisable() => _attacking = false;
+
+    /// <summary>Stands where it is and plays the attack, whose event shoots.</summary>
+    public void Attack()
+    {
+        var f = _friend!;
+        f.anim?.SetBool("Walk", false);
+        f.anim?.SetBool("Attack", true);
+        _attacking = true;
+        f.agent?.SetDestination(f.transform.position);
+    }
+
+    /// <summary>Walks at the target.</summary>
+    public void PursuitTarget()
+    {
+        var f = _friend!;
+        if (f.target != null) f.agent?.SetDestination(f.target.position);
+        f.anim?.SetBool("Walk", true);
+        _attacking = false;
+    }
+
+    /// <summary>Raised by the attack animation: one arrow from the muzzle, along the archer's facing.</summary>
+    public void Fire()
+    {
+        if (_arrow == null || _friend == null) return;
+        var at = _arrowTransform != null ? _arrowTransform.position : _friend.transform.position;
+        var go = GameObject.Instantiate(_arrow, at, _friend.transform.rotation);
+        var arrow = go.GetComponent<Arrow>();
+        if (arrow != null) arrow.speed = ArrowSpeed;
+    }
+}

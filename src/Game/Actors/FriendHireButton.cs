@@ -1,0 +1,77 @@
+using System.Globalization;
+using Keywood.Engine.Objects;
+using Keywood.Engine.UI;
+
+namespace Keywood.Game.Actors;
+
+/// <summary>
+/// The HUD's hire button: shown while the hero stands in a friend zone, it buys one archer there and shows
+/// the price and how many of the zone's points are taken.
+/// </summary>
+public sealed class FriendHireButton : Behaviour
+{
+    /// <summary>The caption's words before the price.</summary>
+    public const string Caption = "雇佣弓箭手";
+
+    public Button? _button;
+    public Text? _label;
+
+    private FriendZone? _zone;
+    private Action? _buy;
+    private Action<FriendZone>? _refresh;
+
+    /// <summary>The zone the button buys in, or null while hidden.</summary>
+    public FriendZone? Zone => _zone;
+
+    public override void Awake()
+    {
+        _buy = Buy;
+        _refresh = Refresh;
+        _button?.onClick.AddListener(_buy);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_buy != null) _button?.onClick.RemoveListener(_buy);
+        Detach();
+    }
+
+    /// <summary>Shows the button for <paramref name="zone"/>.</summary>
+    public void Show(FriendZone zone)
+    {
+        if (_zone != zone)
+        {
+            Detach();
+            _zone = zone;
+            zone.Changed += _refresh ??= Refresh;
+        }
+        Refresh(zone);
+        _button?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Hides the button when it belongs to <paramref name="zone"/>.</summary>
+    public void Hide(FriendZone zone)
+    {
+        if (_zone != zone) return;
+        Detach();
+        _button?.gameObject.SetActive(false);
+    }
+
+    /// <summary>The caption for a price and a count of the zone's slots: "雇佣弓箭手 5 (1/3)".</summary>
+    public static string CaptionFor(int price, int owned, int slots) =>
+        Caption + " " + price.ToString(CultureInfo.InvariantCulture) + " (" + owned.ToString(CultureInfo.InvariantCulture)
+        + "/" + slots.ToString(CultureInfo.InvariantCulture) + ")";
+
+    private void Buy() => _zone?.BuyFriend();
+
+    private void Refresh(FriendZone zone)
+    {
+        if (_label != null) _label.text = CaptionFor(zone.priceFriend, zone._intFriend, zone._patrolPoints.Length);
+    }
+
+    private void Detach()
+    {
+        if (_zone != null && _refresh != null) _zone.Changed -= _refresh;
+        _zone = null;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+using Keywood.Engine.Tweening;
+using Keywood.Engine.UI;
+using Keywood.Game.Core;
+using Keywood.Game.Services;
+
+namespace Keywood.Game.Progression;
+
+/// <summary>
+/// The menu's upgrade panel header: the stored coins (counting up to each new total, shown or not) and the
+/// skill points; opening it asks for an interstitial. Put it on the panel object and set the two labels.
+/// </summary>
+public sealed class UpgradePanel : Behaviour, IClientEventListener
+{
+    /// <summary>Seconds the coin label takes to count to a new total.</summary>
+    public const float CoinCountSeconds = 0.5f;
+
+    public Text? TxtCoin;
+    public Text? TxtSkillNUm;
+
+    private Action<float>? _showAnimation;
+    private bool _registered;
+
+    public override void Start()
+    {
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshCoin, this);
+        EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshSkill, this);
+        _registered = true;
+    }
+
+    public override void OnEnable()
+    {
+        SetText(TxtCoin, ProgressTool.GetCoin());
+        SetText(TxtSkillNUm, ProgressTool.GetSkilNum());
+        SDKManager.Instance.ShowInters(null, null);
+    }
+
+    public override void OnDestroy()
+    {
+        if (!_registered) return;
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.RefeshCoin, this);
+        EventManager.Instance.UnRegisterClientEventListener(ClientEventType.RefeshSkill, this);
+    }
+
+    public void OnClientEventHandler(ClientEventType type, object[] param)
+    {
+        if (type == ClientEventType.RefeshSkill) SetText(TxtSkillNUm, ProgressTool.GetSkilNum());
+        else if (type == ClientEventType.RefeshCoin) CoinAnimation();
+    }
+
+    /// <summary>Counts the coin label from what it shows to the stored total over half a second of game time.</summary>
+    public void CoinAnimation()
+    {
+        int from = 0;
+        if (TxtCoin != null) _ = int.TryParse(TxtCoin.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out from);
+        int to = EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0);
+        Tween.StopAll(this);
+        _showAnimation ??= ShowAnimation;
+        Tween.Float(from, to, CoinCountSeconds, _showAnimation).SetTarget(this);
+    }
+
+    /// <summary>One step of the count: the value truncated to a whole number.</summary>
+    public void ShowAnimation(float data) => SetText(TxtCoin, (int)data);
+
+    private static void SetText(Text? label, int value)
+    {
+        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}
