@@ -14,7 +14,7 @@ public sealed partial class ScrollList
         if (_dirty || ViewportLength != _boundViewLength) Bind();
     }
 
-    internal void Wheel(float steps) => scrollPosition = _position - steps * scrollSensitivity;
+    internal void Wheel(float steps) => scrollPosition = _position - Sign * steps * scrollSensitivity;
 
     /// <summary>Moves the content with the pointer (window pixels, y down).</summary>
     internal void DragBy(Vector2 pixelDelta)
@@ -23,12 +23,12 @@ public sealed partial class ScrollList
         if (vp == null) return;
         Rect local = vp.rect;
         Rect screen = vp.GetWorldRect();
-        bool vertical = direction == ScrollDirection.Vertical;
+        bool vertical = IsVertical;
         float units = vertical ? local.height : local.width;
         float pixels = vertical ? screen.height : screen.width;
         if (units <= 0f || pixels <= 0f) return;
         float d = vertical ? pixelDelta.Y : pixelDelta.X;
-        scrollPosition = _position - d * (units / pixels);
+        scrollPosition = _position - Sign * d * (units / pixels);
     }
 
     /// <summary>Makes the rows needed for the viewport and binds each to its index.</summary>
@@ -100,6 +100,14 @@ public sealed partial class ScrollList
             c.sizeDelta = new Vector2(0f, len);
             c.anchoredPosition = new Vector2(0f, _position);
         }
+        else if (direction == ScrollDirection.BottomToTop)
+        {
+            c.anchorMin = new Vector2(0f, 0f);
+            c.anchorMax = new Vector2(1f, 0f);
+            c.pivot = new Vector2(0.5f, 0f);
+            c.sizeDelta = new Vector2(0f, len);
+            c.anchoredPosition = new Vector2(0f, -_position);
+        }
         else
         {
             c.anchorMin = new Vector2(0f, 0f);
@@ -119,6 +127,14 @@ public sealed partial class ScrollList
             rt.anchorMax = new Vector2(rt.anchorMax.X, 1f);
             rt.pivot = new Vector2(rt.pivot.X, 1f);
             rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -at);
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, rowSize);
+        }
+        else if (direction == ScrollDirection.BottomToTop)
+        {
+            rt.anchorMin = new Vector2(rt.anchorMin.X, 0f);
+            rt.anchorMax = new Vector2(rt.anchorMax.X, 0f);
+            rt.pivot = new Vector2(rt.pivot.X, 0f);
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, at);
             rt.sizeDelta = new Vector2(rt.sizeDelta.X, rowSize);
         }
         else

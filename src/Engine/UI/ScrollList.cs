@@ -28,7 +28,7 @@ public sealed partial class ScrollList : Behaviour
     /// <summary>The row template (each row is one instance).</summary>
     public Prefab? rowTemplate { get; set; }
 
-    /// <summary>Height (vertical list) or width (horizontal list) of a row, canvas units.</summary>
+    /// <summary>Height (vertical lists) or width (horizontal list) of a row, canvas units.</summary>
     public float rowSize { get; set; } = 100f;
 
     /// <summary>Gap between rows, canvas units.</summary>
@@ -128,6 +128,11 @@ public sealed partial class ScrollList : Behaviour
 
     internal override void EngineDisable() => Loop.Ui.Unregister(this);
 
+    private bool IsVertical => direction != ScrollDirection.Horizontal;
+
+    // A bottom-to-top list runs against the screen's y, so wheel and drag move it the other way round.
+    private float Sign => direction == ScrollDirection.BottomToTop ? -1f : 1f;
+
     private float Stride => MathF.Max(1e-3f, rowSize + spacing);
 
     private float ContentLength => _totalCount == 0 ? 0f : padding * 2f + _totalCount * Stride - spacing;
@@ -139,7 +144,7 @@ public sealed partial class ScrollList : Behaviour
             var vp = viewport ?? gameObject.GetComponent<RectTransform>();
             if (vp == null) return 0f;
             Rect r = vp.rect;
-            return direction == ScrollDirection.Vertical ? r.height : r.width;
+            return IsVertical ? r.height : r.width;
         }
     }
 

@@ -56,7 +56,7 @@ internal sealed partial class MenuSceneUi
         return go;
     }
 
-    /// <summary>The upgrade panel: coins and skill points, and two page tabs with their pages (frames for now).</summary>
+    /// <summary>The upgrade panel: coins and skill points, and two page tabs: the talent ladder and the skill shop.</summary>
     private static GameObject BuildUpgradePanel(Transform root)
     {
         var go = PanelRoot(MenuScene.UpgradePanelName, root);
@@ -66,16 +66,13 @@ internal sealed partial class MenuSceneUi
         resources.color = Color.FromHex(0xFFE082);
 
         string[] tabCaptions = ["天赋", "技能"];
-        string[] pageNotes =
-        [
-            "天赋阶梯：100 级\n较早的级在下方\n打开时滚到当前级\n下一级标有「可升级」\n\n即将开放",
-            "五个技能按钮\n武器伤害 / 技能伤害 / 最大生命\n加速时长 / 克隆数量\n\n即将开放",
-        ];
+        var data = UpgradeIcons.BuildGameData();
         for (int i = 0; i < tabCaptions.Length; i++)
         {
             PageTab(b, i, new Vector2(-200f + 400f * i, -320f), tabCaptions[i]);
             var page = PanelRoot(MenuScene.PageName(i), b);
-            Note(page.transform, new Vector2(0f, -120f), pageNotes[i]);
+            if (i == 0) BuildLadderPage(page.transform);
+            else BuildSkillPage(page.transform, data);
             page.AddComponent(new Page { Index = i });
         }
         go.AddComponent(new FirstPage { Index = 0 });
