@@ -10,7 +10,7 @@ public static class GameStartup
     /// <summary>Name of the persistent debug object.</summary>
     public const string DebugObjectName = "[Debug]";
 
-    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys).</summary>
+    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys, the iOS receiver).</summary>
     public static void Install()
     {
         var debug = new GameObject(DebugObjectName);
@@ -18,5 +18,7 @@ public static class GameStartup
         debug.AddComponent<RoutineHelper_Debuger>();
         debug.AddComponent<DebugAdKeys>();
         GameObject.DontDestroyOnLoad(debug);
+        // The native layer may speak before any service is used; its receiver must already be there.
+        IosGameCallBack.InitCallback();
     }
 }
