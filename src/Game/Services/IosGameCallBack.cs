@@ -70,11 +70,7 @@ public sealed class IosGameCallBack : Behaviour
 
     public void SendPropsCallBack(string msg)
     {
-        var parts = (msg ?? "").Split(PropsSeparator, StringSplitOptions.None);
-        if (parts.Length < 2)
-        {
-            parts = SplitIgnoringCase(msg ?? "");
-        }
+        var parts = SplitIgnoringCase(msg ?? "");
         if (parts.Length >= 2) Log.Info("订单号:" + parts[0] + " 商品id:" + parts[1]);
         else Log.Info("下发道具数据有误：" + msg);
     }
