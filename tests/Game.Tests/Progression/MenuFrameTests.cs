@@ -157,16 +157,13 @@ public sealed class MenuFrameTests : IDisposable
     }
 
     [Fact]
-    public void The_quest_button_asks_for_the_quest_window_while_sign_in_and_the_service_test_button_are_present_but_disabled()
+    public void The_quest_button_asks_for_the_quest_window_while_sign_in_is_present_but_disabled()
     {
         var events = new EventRecorder(ClientEventType.OpenQuestsPanel, ClientEventType.OpenSignPanel);
         var sign = GameObject.Find(MenuScene.SignButtonName)!.GetComponent<Button>()!;
-        var test = GameObject.Find(MenuScene.ServiceTestButtonName)!.GetComponent<Button>()!;
         Assert.False(sign.interactable);
-        Assert.False(test.interactable);
 
         _ui.Click(sign);
-        _ui.Click(test);
         Assert.Empty(events.Seen);
         _ui.Click(MenuScene.QuestButtonName);
 

@@ -79,6 +79,7 @@ public static class MenuScene
 
         ui.Toggles.Wire(audio);
         MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
+        ServiceTestMenuUi.Build(ui.Play.transform.root, ui.ServiceTest);
     }
 
     private static void BuildWorld()
