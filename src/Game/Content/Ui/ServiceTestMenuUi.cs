@@ -18,7 +18,7 @@ internal static class ServiceTestMenuUi
     /// <summary>Name of the test menu's root object.</summary>
     public const string RootName = "ServiceTestMenu";
 
-    private static readonly Color Back = new(0.08f, 0.1f, 0.14f, 0.96f);
+    private static readonly Color Back = new(0.08f, 0.1f, 0.14f, 1f);
     private static readonly Color ButtonColor = Color.FromHex(0x3A6EA5);
 
     public static GameObject Build(Transform canvas, Button opener)
@@ -27,6 +27,14 @@ internal static class ServiceTestMenuUi
         var close = Button("CloseButton", root.transform, new Vector2(1f, 1f), new Vector2(-120f, -120f), new Vector2(180f, 110f), "关闭", Color.FromHex(0x8E3B3B));
         close.onClick.AddListener(() => root.SetActive(false));
 
+        // The page's buttons first, so an open panel covers them.
+        string[] captions = ["登录", "广告", "支付", "iOS", "其他", "原生消息"];
+        var menuButtons = new Button[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            menuButtons[i] = Button("Btn_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f - 150f * i), new Vector2(600f, 120f), captions[i], ButtonColor);
+        }
+
         var login = Panel("LoginPanel", root.transform, "登录");
         var ads = Panel("AdsPanel", root.transform, "广告");
         var pay = Panel("PayPanel", root.transform, "支付");
@@ -34,12 +42,6 @@ internal static class ServiceTestMenuUi
         var others = Panel("OtherPanel", root.transform, "其他");
         var native = Panel("NativePanel", root.transform, "原生消息");
 
-        string[] captions = ["登录", "广告", "支付", "iOS", "其他", "原生消息"];
-        var menuButtons = new Button[captions.Length];
-        for (int i = 0; i < captions.Length; i++)
-        {
-            menuButtons[i] = Button("Btn_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 560f - 150f * i), new Vector2(600f, 120f), captions[i], ButtonColor);
-        }
 
         BuildLogin(login);
         BuildAds(ads);
