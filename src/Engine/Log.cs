@@ -38,6 +38,20 @@ public static class Log
     private static long _fileBytes;
     private static bool _consoleBroken;
     private static List<LogEntry>? _capture;
+    private static readonly LogEntry[] Recent = new LogEntry[RecentCapacity];
+    private static long _written;
+
+    /// <summary>How many of the latest lines <see cref="CopyRecent"/> can give back.</summary>
+    public const int RecentCapacity = 64;
+
+    /// <summary>Lines written since the process started; a screen that shows the latest lines redraws when it changes.</summary>
+    public static long LinesWritten
+    {
+        get
+        {
+            lock (Gate) return _written;
+        }
+    }
 
     /// <summary>When false, lines are not echoed to the console (tests keep output quiet).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
@@ -62,7 +76,10 @@ public static class Log
     {
         lock (Gate)
         {
-            _capture?.Add(new LogEntry(level, message));
+            var entry = new LogEntry(level, message);
+            _capture?.Add(entry);
+            Recent[_written % RecentCapacity] = entry;
+            _written++;
             string line = Format(level, message);
             if (ConsoleEnabled) ToConsole(level == LogLevel.Info ? Console.Out : Console.Error, line);
             if (_file is null) return;
@@ -78,6 +95,22 @@ public static class Log
             {
                 SwitchFileOffLocked(e);
             }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with up to <paramref name="count"/> of the latest lines, oldest first
+    /// (at most <see cref="RecentCapacity"/>), and returns <see cref="LinesWritten"/> as it was then.
+    /// </summary>
+    public static long CopyRecent(List<LogEntry> into, int count)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        lock (Gate)
+        {
+            long n = Math.Min(Math.Min(count, RecentCapacity), _written);
+            for (long i = _written - n; i < _written; i++) into.Add(Recent[i % RecentCapacity]);
+            return _written;
         }
     }
 

@@ -103,6 +103,7 @@ public static class Program
 
         Log.OpenFile(DataPaths.LogFile(dataDir));
         Log.Info($"Keywood starting; data in {dataDir}");
+        SimulatedCloudArchive.DataFolder = dataDir;
         using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
         loop.Store = store;
         if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);

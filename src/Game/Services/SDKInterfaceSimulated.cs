@@ -1,31 +1,84 @@
+using System.Globalization;
 using Keywood.Engine;
+using Keywood.Engine.Loop;
 
 namespace Keywood.Game.Services;
 
 /// <summary>
 /// Stand-in for a store channel's SDK on desktop: adverts play on <see cref="SimulatedAdvertOverlay"/> and
-/// answer with the channel's result codes; account, payment, archive and analytics requests are only
-/// logged. Every call is written to the log.
+/// answer with the channel's result codes. The other services answer through the callback hub one frame
+/// after the call (never inside it): start-up reports success and logs in once the splash has gone; login
+/// and payment ask on small prompts; gift codes, blocked words and the cloud archive come from local data
+/// (<see cref="SimulatedGiftCodes"/>, <see cref="SimulatedBlockedWords"/>, <see cref="SimulatedCloudArchive"/>); analytics events are log lines; float icon, mutual push and more
+/// games show placeholders. Every call is written to the log.
 /// </summary>
 public sealed class SDKInterfaceSimulated : ChannelInterface
 {
-    public SDKInterfaceSimulated(ChannelKind kind) => Kind = kind;
+    private int _orders;
+    private bool _loggedIn;
+    private bool _startupLoginDone;
+    private SimulatedCloudArchive? _archive;
+
+    /// <summary>Makes the layer; its start-up answers success at the next frame.</summary>
+    public SDKInterfaceSimulated(ChannelKind kind)
+    {
+        Kind = kind;
+        if (EngineLoop.Current != null) Desk.Post(static () => ChannelCallbackHub.Instance.OnInitSDKSuccessful());
+    }
 
     /// <summary>The channel kind this stands in for.</summary>
     public ChannelKind Kind { get; }
 
     private static SimulatedAdvertOverlay Overlay => SimulatedAdvertOverlay.ForCurrentLoop();
 
-    public override void Login() => Forward("Login");
+    private static SimulatedChannelDesk Desk => SimulatedChannelDesk.ForCurrentLoop();
 
-    public override void Logout() => Forward("Logout");
+    private static ChannelCallbackHub Hub => ChannelCallbackHub.Instance;
 
-    public override void Pay(int Price, string ProductId, string ProductName, string ProductDesc) =>
+    private SimulatedCloudArchive Archive => _archive ??= new SimulatedCloudArchive(SimulatedCloudArchive.DataFolder);
+
+    /// <summary>Orders whose delivery the game confirmed, oldest first.</summary>
+    public List<string> ConfirmedOrders { get; } = [];
+
+    public override void Login()
+    {
+        Forward("Login");
+        Desk.AskLogin(ok =>
+        {
+            _loggedIn = ok;
+            Desk.Post(ok ? static () => Hub.OnLoginSuccess() : static () => Hub.OnLoginFail());
+        });
+    }
+
+    public override void Logout()
+    {
+        Forward("Logout");
+        _loggedIn = false;
+        Desk.Post(static () => Hub.OnLoginOut());
+    }
+
+    public override void Pay(int Price, string ProductId, string ProductName, string ProductDesc)
+    {
         Forward($"Pay({Price}, {ProductId}, {ProductName}, {ProductDesc})");
+        string order = "SIM-" + (++_orders).ToString(CultureInfo.InvariantCulture);
+        string product = ProductId ?? "";
+        Desk.AskPay(string.IsNullOrEmpty(ProductName) || ProductName == "default" ? product : ProductName, Price, paid =>
+            Desk.Post(() => Hub.OnPayResult(paid ? 0 : 1, product, order)));
+    }
 
-    public override void SetPropDeliveredComplete(string orderId) => Forward($"SetPropDeliveredComplete({orderId})");
+    public override void SetPropDeliveredComplete(string orderId)
+    {
+        Forward($"SetPropDeliveredComplete({orderId})");
+        ConfirmedOrders.Add(orderId ?? "");
+    }
 
-    public override void Gift(string msg) => Forward("Gift");
+    // The code is the player's typing: it is looked up, never logged.
+    public override void Gift(string msg)
+    {
+        Forward("Gift");
+        var (number, type, result) = SimulatedGiftCodes.Redeem(msg);
+        Desk.Post(() => Hub.OnRedeemResult(number, type, result));
+    }
 
     public override void ShowBanner(string msg)
     {
@@ -42,7 +95,18 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
     public override void ShowSplash()
     {
         Forward("ShowSplash");
-        Overlay.PlaySplash();
+        Overlay.PlaySplash(AfterSplash);
+    }
+
+    // The channel's own flow: the first splash of the run is followed by a login, unless one happened already.
+    private void AfterSplash()
+    {
+        if (_startupLoginDone) return;
+        _startupLoginDone = true;
+        if (_loggedIn) return;
+        _loggedIn = true;
+        Log.Info($"[channel {Kind}] start-up login");
+        Desk.Post(static () => Hub.OnLoginSuccess());
     }
 
     public override void ShowInters()
@@ -59,7 +123,13 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
 
     public override void Exit() => Forward("Exit");
 
-    public override void queryGameData(string Url) => Forward($"queryGameData({Url})");
+    public override void queryGameData(string Url)
+    {
+        Forward($"queryGameData({Url})");
+        // No download server on a desktop: the answer says so, with the version asked about.
+        string answer = "sim://obb/" + Uri.EscapeDataString(Url ?? "");
+        Desk.Post(() => Hub.OnResourceResult(answer));
+    }
 
     public override bool getBigNativeFlag() => Flag("getBigNativeFlag");
 
@@ -79,8 +149,13 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
         Overlay.SetBigNative(false);
     }
 
-    public override void OpenMoreGame() => Forward("OpenMoreGame");
+    public override void OpenMoreGame()
+    {
+        Forward("OpenMoreGame");
+        Desk.ShowMoreGames();
+    }
 
+    // Analytics events are only log lines on a desktop.
     public override void UmCustomEvent(string eventName) => Forward($"UmCustomEvent({eventName})");
 
     public override bool getNativeIntersFlag() => Flag("getNativeIntersFlag");
@@ -91,17 +166,38 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
         Overlay.PlayInterstitial(false);
     }
 
-    public override void switchAccount() => Forward("switchAccount");
+    /// <summary>Logs the account out, then asks for a login again.</summary>
+    public override void switchAccount()
+    {
+        Forward("switchAccount");
+        _loggedIn = false;
+        Desk.Post(static () => Hub.OnLoginOut());
+        Login();
+    }
 
     public override void UmCustomEvents(string eventName, string str) => Forward($"UmCustomEvents({eventName}, {str})");
 
     // Archive contents and gift codes stay out of the log; only their sizes are written.
-    public override void setGameArchive(string GameArchiveVersion, string data) =>
+    public override void setGameArchive(string GameArchiveVersion, string data)
+    {
         Forward($"setGameArchive({GameArchiveVersion}, {data?.Length ?? 0} chars)");
+        string answer = Archive.Set(GameArchiveVersion, data);
+        Desk.Post(() => Hub.OnGameArchiveResult(answer));
+    }
 
-    public override void getGameArchive(string GameArchiveVersion) => Forward($"getGameArchive({GameArchiveVersion})");
+    public override void getGameArchive(string GameArchiveVersion)
+    {
+        Forward($"getGameArchive({GameArchiveVersion})");
+        string answer = Archive.Get(GameArchiveVersion);
+        Desk.Post(() => Hub.OnGameArchiveResult(answer));
+    }
 
-    public override void ClearGameArchive(string gameArchiveVersion) => Forward($"ClearGameArchive({gameArchiveVersion})");
+    public override void ClearGameArchive(string gameArchiveVersion)
+    {
+        Forward($"ClearGameArchive({gameArchiveVersion})");
+        string answer = Archive.Clear(gameArchiveVersion);
+        Desk.Post(() => Hub.OnGameArchiveResult(answer));
+    }
 
     public override bool getHiddenVideoFlag() => Flag("getHiddenVideoFlag");
 
@@ -111,13 +207,31 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
         Overlay.PlayVideo();
     }
 
-    public override void ShowFloatIcon(float posx, float posy) => Forward($"ShowFloatIcon({posx}, {posy})");
+    public override void ShowFloatIcon(float posx, float posy)
+    {
+        Forward($"ShowFloatIcon({posx}, {posy})");
+        Desk.SetFloatIcon(true, posx, posy);
+    }
 
-    public override void HideFloatIcon() => Forward("HideFloatIcon");
+    public override void HideFloatIcon()
+    {
+        Forward("HideFloatIcon");
+        Desk.SetFloatIcon(false);
+    }
 
-    public override void CentermutualPush(int valueType) => Forward($"CentermutualPush({valueType})");
+    public override void CentermutualPush(int valueType)
+    {
+        Forward($"CentermutualPush({valueType})");
+        Desk.SetMutualPush(valueType);
+    }
 
-    public override void getBlockedWords(string words) => Forward("getBlockedWords");
+    // The text is outside input: checked against the local list, never logged.
+    public override void getBlockedWords(string words)
+    {
+        Forward("getBlockedWords");
+        var (ok, contains) = SimulatedBlockedWords.Check(words);
+        Desk.Post(() => Hub.OnBlockedWordsResult(ok, contains));
+    }
 
     public override int requestChannelValue()
     {

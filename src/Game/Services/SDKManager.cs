@@ -51,5 +51,10 @@ public sealed partial class SDKManager : Behaviour
     {
         _instance = null;
         ChannelInterface.SetInstanceForTests(null);
+        FirstIn.ResetForTests();
+        IOSSDKManager.ResetForTests();
+        IosGameCallBack.ResetForTests();
+        SimulatedChannelDesk.ResetForTests();
+        SimulatedCloudArchive.DataFolder = null;
     }
 }

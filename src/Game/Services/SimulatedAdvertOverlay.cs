@@ -18,6 +18,7 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
     private AdvertKind _showing;
     private float _secondsLeft;
     private int _shownSeconds = -1;
+    private Action? _afterSplash;
 
     /// <summary>Length of a rewarded or hidden video, in real seconds.</summary>
     public float videoSeconds = 5f;
@@ -102,10 +103,18 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
         Begin(reportsClose ? AdvertKind.Interstitial : AdvertKind.NativeInterstitial, interstitialSeconds);
     }
 
-    /// <summary>Shows the splash advert, which answers nothing.</summary>
-    public void PlaySplash()
+    /// <summary>
+    /// Shows the splash advert, which answers nothing; <paramref name="afterwards"/> runs when it goes away
+    /// (at once when another advert holds the screen, so the channel's start-up flow still goes on).
+    /// </summary>
+    public void PlaySplash(Action? afterwards = null)
     {
-        if (IsShowing) return;
+        if (IsShowing)
+        {
+            afterwards?.Invoke();
+            return;
+        }
+        _afterSplash = afterwards;
         Begin(AdvertKind.Splash, splashSeconds);
     }
 
@@ -136,6 +145,12 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
         _panel?.SetActive(false);
         if (kind == AdvertKind.Video) ChannelCallbackHub.Instance.OnRewardVideo(watchedToEnd ? "1" : "0");
         else if (kind == AdvertKind.Interstitial) ChannelCallbackHub.Instance.OnIntersClose("106");
+        else if (kind == AdvertKind.Splash)
+        {
+            var afterwards = _afterSplash;
+            _afterSplash = null;
+            afterwards?.Invoke();
+        }
     }
 
     private void ShowCountdown()

@@ -158,15 +158,11 @@ public sealed class MenuFrameTests : IDisposable
     }
 
     [Fact]
-    public void The_quest_and_sign_in_buttons_ask_for_their_overlays_while_the_service_test_button_is_disabled()
+    public void The_quest_and_sign_in_buttons_ask_for_their_overlays()
     {
         var events = new EventRecorder(ClientEventType.OpenQuestsPanel, ClientEventType.OpenSignPanel);
         var sign = GameObject.Find(MenuScene.SignButtonName)!.GetComponent<Button>()!;
-        var test = GameObject.Find(MenuScene.ServiceTestButtonName)!.GetComponent<Button>()!;
         Assert.True(sign.interactable);
-        Assert.False(test.interactable);
-
-        _ui.Click(test);
         Assert.Empty(events.Seen);
         _ui.Click(MenuScene.QuestButtonName);
         Assert.Equal([ClientEventType.OpenQuestsPanel], events.Seen);

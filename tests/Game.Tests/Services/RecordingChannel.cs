@@ -77,9 +77,23 @@ internal sealed class RecordingChannel : ChannelInterface
 
     public override void HideFloatIcon() => Calls.Add(nameof(HideFloatIcon));
 
-    public override void CentermutualPush(int valueType) => Calls.Add(nameof(CentermutualPush));
+    public override void CentermutualPush(int valueType)
+    {
+        Calls.Add(nameof(CentermutualPush));
+        PushTypes.Add(valueType);
+    }
 
-    public override void getBlockedWords(string words) => Calls.Add(nameof(getBlockedWords));
+    public override void getBlockedWords(string words)
+    {
+        Calls.Add(nameof(getBlockedWords));
+        BlockedWordsSent = words;
+    }
+
+    /// <summary>The value types of the mutual push requests, in order.</summary>
+    public List<int> PushTypes { get; } = [];
+
+    /// <summary>The text of the last blocked-words request.</summary>
+    public string? BlockedWordsSent { get; private set; }
 
     public override int requestChannelValue() => 0;
 }

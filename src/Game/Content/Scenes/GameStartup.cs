@@ -14,7 +14,7 @@ public static class GameStartup
     /// <summary>Name of the network clock's object.</summary>
     public const string ClockObjectName = "[Helper]";
 
-    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys, the network clock).</summary>
+    /// <summary>Creates the persistent objects (the F3 overlay's toggle and its routine counters, the debug advert keys, the network clock, the iOS receiver).</summary>
     public static void Install()
     {
         var debug = new GameObject(DebugObjectName);
@@ -24,5 +24,7 @@ public static class GameStartup
         GameObject.DontDestroyOnLoad(debug);
         // Made before the first scene, so every scene, whichever starts the run, has the day.
         new GameObject(ClockObjectName).AddComponent<Helper>();
+        // The native layer may speak before any service is used; its receiver must already be there.
+        IosGameCallBack.InitCallback();
     }
 }

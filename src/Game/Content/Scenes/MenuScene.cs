@@ -60,6 +60,7 @@ public static class MenuScene
     {
         // The services read the store channel from here on their first call.
         new GameObject("ChannelSettings").AddComponent<ChannelSettings>();
+        new GameObject(nameof(FirstIn)).AddComponent<FirstIn>();
         BuildWorld();
         var audio = Sounds.CreateAudioManager().GetComponent<AudioManager>()!;
         var ui = MenuSceneUi.Build();
@@ -79,6 +80,7 @@ public static class MenuScene
         ui.Toggles.Wire(audio);
         MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
         MenuSignUi.Build(ui.Play.transform.root);
+        ServiceTestMenuUi.Build(ui.Play.transform.root, ui.ServiceTest);
     }
 
     private static void BuildWorld()

@@ -39,8 +39,6 @@ internal sealed partial class MenuSceneUi
         testImage.sprite = SpriteFactory.RoundedRect(96, 96, 20f, new Color(0f, 0f, 0f, 0.4f), "menu-service-test");
         var serviceTest = testGo.AddComponent<Button>();
         serviceTest.targetGraphic = testImage;
-        // The service test menu comes later.
-        serviceTest.interactable = false;
         Label(Rect("Caption", testGo.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f)), "测试", 30);
 
         var main = go.AddComponent(new MyMainPanel { BtnSign = sign, BtnQuest = quest });

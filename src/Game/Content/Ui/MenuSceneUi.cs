@@ -34,7 +34,7 @@ internal sealed partial class MenuSceneUi
     /// <summary>The main panel's quest button: it sends the quest window's opening event, for the window to answer.</summary>
     public Button Quest => MainPanel.BtnQuest!;
 
-    /// <summary>The small corner button of the service test menu; disabled until that menu exists.</summary>
+    /// <summary>The small corner button that opens the service test menu.</summary>
     public required Button ServiceTest { get; init; }
 
     public static MenuSceneUi Build()
