@@ -15,6 +15,7 @@ public sealed record AppOptions
           --showcase           start at the engine showcase scene
           --debug              enable debug keys (A: load the next world without saving; V, I: adverts)
           --channel KIND       store channel to simulate (NoAd by default; e.g. XiaoMi, Oppo, Vivo)
+          --offline            the device reports no network (adverts are refused: 请连接网络！)
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
@@ -42,6 +43,9 @@ public sealed record AppOptions
 
     /// <summary>Store channel chosen with --channel; null keeps the scenes' own (NoAd).</summary>
     public ChannelKind? Channel { get; init; }
+
+    /// <summary>The device reports no network, so the refusals for it can be seen.</summary>
+    public bool Offline { get; init; }
 
     /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
     public bool? Msaa { get; init; }
@@ -80,6 +84,9 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--offline":
+                    o = o with { Offline = true };
                     break;
                 case "--channel":
                     if (!TakeValue(args, ref i, a, out string channel, out error)) return null;

@@ -97,6 +97,7 @@ public static class Program
     {
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
+        loop.Device.InternetReachable = !options.Offline;
         SceneList.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();

@@ -37,6 +37,18 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--offline", true)]
+    [InlineData("--scene 1 --offline --channel XiaoMi", true)]
+    [InlineData("--scene 1", false)]
+    public void Offline_is_off_unless_asked_for(string line, bool offline)
+    {
+        var o = AppOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(offline, o.Offline);
+    }
+
+    [Theory]
     [InlineData("--msaa on", true)]
     [InlineData("--msaa off", false)]
     [InlineData("", null)]

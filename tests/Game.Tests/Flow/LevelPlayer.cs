@@ -70,6 +70,7 @@ public sealed class LevelPlayer
     {
         Ui.Tick();
         Frames++;
+        if (Player.Instance?._rewardPanel is { } gift && gift.gameObject.activeSelf) DeclineGift();
         foreach (var r in GameObject.FindObjectsOfType<Resours>()) Seen.TryAdd(r, (r.index, r.count));
         var toast = ToastMgr.Instance;
         bool showing = toast.panel != null && toast.panel.activeSelf;
@@ -80,6 +81,16 @@ public sealed class LevelPlayer
             ToastsShown++;
         }
         _toastShowing = showing;
+    }
+
+    // A gift box in the hero's way opens the gift panel, which holds the game still: the player lets go of
+    // the stick and presses 关闭, then walks on.
+    private void DeclineGift()
+    {
+        Ui.Input.SetButton(0, false);
+        _pressed = false;
+        Ui.Tick();
+        Assert.True(Ui.Click(Keywood.Game.Content.Ui.GameHud.RewardCloseName), "the gift panel's 关闭 could not be pressed");
     }
 
     /// <summary>Plays until <paramref name="condition"/> holds or <paramref name="seconds"/> have passed; true when it held.</summary>

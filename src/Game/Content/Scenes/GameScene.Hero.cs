@@ -14,5 +14,6 @@ public static partial class GameScene
         hero._cameraPlayer = cameraPlayer;
         var skills = hero.GetComponent<Skills>();
         if (skills != null) hud.WireSkills(skills);
+        hero._rewardPanel = hud.Reward;
     }
 }

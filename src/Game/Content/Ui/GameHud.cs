@@ -48,6 +48,7 @@ internal sealed partial class GameHud
     public required Loading Loading { get; init; }
     public required FriendHireButton Hire { get; init; }
     public required ShopManager Shop { get; init; }
+    public required RewardPanel Reward { get; init; }
 
     public static GameHud Build()
     {
@@ -78,6 +79,7 @@ internal sealed partial class GameHud
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
+        var reward = BuildReward(root);
 
         return new GameHud
         {
@@ -98,6 +100,7 @@ internal sealed partial class GameHud
             Loading = BuildLoading(root),
             Hire = hire,
             Shop = shop,
+            Reward = reward,
         };
     }
 

@@ -45,15 +45,6 @@ internal sealed partial class MenuSceneUi
         return (main, level, play, serviceTest);
     }
 
-    /// <summary>The shop panel, a frame for now: what it will hold is written on it.</summary>
-    private static GameObject BuildShopPanel(Transform root)
-    {
-        var go = PanelRoot(MenuScene.ShopPanelName, root);
-        var box = Board("Board", go.transform, new Vector2(0f, 60f), new Vector2(960f, 1200f), "商店");
-        Note(box.transform, new Vector2(0f, -40f), "金币总数\n两张看视频领奖卡片（每天各五次）\n炸药桶 / 克隆 / 速度 / 血瓶\n每件 100 金币\n\n即将开放");
-        return go;
-    }
-
     /// <summary>The upgrade panel: coins and skill points, and two page tabs: the talent ladder and the skill shop.</summary>
     private static GameObject BuildUpgradePanel(Transform root)
     {
