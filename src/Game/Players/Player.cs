@@ -8,6 +8,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Progression;
 using Keywood.Game.Quests;
 using Keywood.Game.World;
 
@@ -46,7 +47,7 @@ public sealed partial class Player : Behaviour
     public Rigidbody? _physicsBody;
     public AnimationEvents? _animationEvents;
     public QuestManager? _questManager;
-    public Behaviour? _rewardPanel;
+    public RewardPanel? _rewardPanel;
     public Transform? _rayOrigin;
     public LayerMask _whatIsEnemy;
     public LayerMask _whatIsRes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
+using Keywood.Game.Progression;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Core;
 using Keywood.Game.Tests.Support;
@@ -121,7 +122,7 @@ public sealed class PlayerPickupTests : IDisposable
     {
         var f = new HeroFixture(_scope);
         var panel = new GameObject("RewardPanel");
-        var panelBehaviour = panel.AddComponent<DummyEnemy>();
+        var panelBehaviour = panel.AddComponent<RewardPanel>();
         panel.SetActive(false);
         f.Player._rewardPanel = panelBehaviour;
 

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Objects;
+using Keywood.Game.Progression;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Tests.Players;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;
 
 namespace Keywood.Game.Tests.World;
-
-/// <summary>Stands in for the gift panel the hero opens.</summary>
-public sealed class PanelStub : Behaviour;
 
 /// <summary>The hero's body and the pickups' bodies pass through each other; the hero's touch still collects.</summary>
 public sealed class HeroPickupContactTests : IDisposable
@@ -21,7 +19,8 @@ public sealed class HeroPickupContactTests : IDisposable
     private static GameObject GiftPanel(HeroFixture f)
     {
         var panel = new GameObject("RewardPanel");
-        f.Player._rewardPanel = panel.AddComponent<PanelStub>();
+        // Set as in the menu, so opening it does not pause the physics these tests watch.
+        f.Player._rewardPanel = panel.AddComponent(new RewardPanel { _ismune = true });
         panel.SetActive(false);
         return panel;
     }

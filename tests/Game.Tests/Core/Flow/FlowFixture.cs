@@ -7,6 +7,7 @@ using Keywood.Game.Actors;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Progression;
 using Keywood.Game.Services;
 using Keywood.Game.World;
 
@@ -81,7 +82,7 @@ public sealed class FlowFixture
         Hero = HeroPrefab.Create(new Vector3(0f, 0f, 1f));
         Inventory = Hero.GetComponent<Inventory>()!;
         RewardPanel = new GameObject("RewardPanel");
-        Hero._rewardPanel = RewardPanel.AddComponent<Image>();
+        Hero._rewardPanel = RewardPanel.AddComponent<RewardPanel>();
 
         var camGo = new GameObject("Main Camera");
         Camera = camGo.AddComponent<CameraPlayer>();
