@@ -21,7 +21,9 @@ namespace Keywood.Bench;
 /// like the level's own), <see cref="Enemies"/> wave goblins chasing it from 4–25 m (too tough to die, the
 /// hero too), and 50 pickups dropped round it and flying. Each iteration re-drops the pickups and runs
 /// their one-second wait outside the measured region; the enemies keep chasing, crowding and striking
-/// throughout. Values are per frame of 1/60 s.
+/// throughout. With <see cref="Allies"/> 3, three hired archers and three of the hero's clones fight them
+/// too (as tough as the goblins), so arrows fly and clones swing in every measured frame. Values are per
+/// frame of 1/60 s.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemiesBench
@@ -35,6 +37,8 @@ public class EnemiesBench
     private const float Dt = 1f / 60f;
 
     private readonly List<Resours> _dropped = [];
+    private readonly List<Friend> _friends = [];
+    private readonly List<PlayerClone> _clones = [];
     private EngineLoop _loop = null!;
     private Transform _hero = null!;
     private Skin _skin = null!;
@@ -42,6 +46,10 @@ public class EnemiesBench
     /// <summary>Number of chasing enemies.</summary>
     [Params(50, 100, 200, 500)]
     public int Enemies { get; set; }
+
+    /// <summary>Archers and clones fighting beside the hero (as many of each).</summary>
+    [Params(0, 3)]
+    public int Allies { get; set; }
 
     /// <summary>Loads game 1, lets the hero stand, places the enemies and runs two seconds so every first-use cost is paid.</summary>
     [GlobalSetup]
@@ -65,6 +73,7 @@ public class EnemiesBench
             e.enemyType = EnemyType.spawning;
             e.health = 1e9f;
         }
+        AddAllies();
         _loop.Run(120);
         int listed = Keywood.Game.Core.GameManager.Instance!.enemyList.Count;
 
@@ -90,6 +99,8 @@ public class EnemiesBench
     public void Drop()
     {
         _skin.hp = HeroHp;
+        foreach (var c in _clones) c._hp = c._maxHp;
+        AimArchers();
         foreach (var r in _dropped)
         {
             if (r.IsAlive()) GameObject.Destroy(r.gameObject);
@@ -106,6 +117,50 @@ public class EnemiesBench
             _dropped.Add(r);
         }
         _loop.Run((int)MathF.Round(PickupFlight.Delay / Dt));
+    }
+
+    // Archers a few metres ahead of the hero, each aimed at the nearest goblin, and clones summoned at the
+    // hero the way the clone button does; all kept alive for the whole run.
+    private void AddAllies()
+    {
+        var gm = Keywood.Game.Core.GameManager.Instance!;
+        for (int i = 0; i < Allies; i++)
+        {
+            var at = _hero.position + new Vector3(-3f + 3f * i, 0f, 4f);
+            var friend = GameObject.Instantiate(FriendPrefabs.Archer, at, Quaternion.Identity).GetComponent<Friend>()!;
+            friend._hp = 1e9f;
+            _friends.Add(friend);
+
+            var clone = GameObject.Instantiate(HeroPrefab.Clone, _hero.position, Quaternion.Identity).GetComponent<PlayerClone>()!;
+            clone.gameManager = gm;
+            clone._maxHp = 1e9f;
+            clone._damage = 5;
+            clone.player = _hero;
+            if (clone._agent != null) clone._agent.enabled = true;
+            gm.clonesList.Add(clone.transform);
+            _clones.Add(clone);
+        }
+        AimArchers();
+    }
+
+    // An archer that lost its goblin (out of its leash) is given the nearest one again, as its zone would.
+    private void AimArchers()
+    {
+        var enemies = Keywood.Game.Core.GameManager.Instance!.enemyList;
+        foreach (var f in _friends)
+        {
+            if (f.isVisible && f.target.IsAlive()) continue;
+            Transform? best = null;
+            float bestD = float.MaxValue;
+            foreach (var e in enemies)
+            {
+                if (!e.IsAlive()) continue;
+                float d = Vector3.DistanceSquared(e.transform.position, f.transform.position);
+                if (d < bestD) (best, bestD) = (e.transform, d);
+            }
+            f.target = best;
+            if (best != null) f.OnVisible(true);
+        }
     }
 
     // A jittered grid across the corridor and 25 m either way of the hero, leaving it a clearing; each blocks

@@ -1,3 +1,4 @@
+using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
@@ -197,4 +198,44 @@ public sealed class UpgradesTests : IDisposable
         "damage" => u._priceUpgradeDamageText!, "skill" => u._priceUpgradeSkillDamageText!, "hp" => u._priceUpgradeHpText!,
         "boost" => u._priceUpgradeBoostText!, _ => u._priceUpgradeCloneText!,
     };
+
+    [Fact]
+    public void Damage_purchases_light_the_sword_at_16_turn_it_blue_above_20_and_red_above_30()
+    {
+        var (_, up, inv, sword) = Shop();
+        inv.coinRes = 100_000;
+        var own = sword._bow!.startColor;
+        Assert.Equal(10, sword.damage);
+        Assert.False(sword._bow.isPlaying);
+
+        // Each step adds 2: 12, 14 stay dark; 16 glows in its own colour; 22 blue; 32 red.
+        for (int d = 12; d <= 32; d += 2)
+        {
+            up.UpgradeDamage();
+            Assert.Equal(d, sword.damage);
+            Assert.True(sword._bow.isPlaying == d >= 16, $"glow at damage {d}");
+            var expected = d > 30 ? Color.Red : d > 20 ? Color.Blue : own;
+            Assert.Equal(expected, sword._bow.startColor);
+        }
+    }
+
+    [Fact]
+    public void Health_purchases_dress_the_hero_in_the_next_clothes_until_the_last_and_the_choice_survives_a_new_run()
+    {
+        var (hero, up, inv, _) = Shop();
+        inv.coinRes = 100_000;
+        var clothes = hero.Skin._clothes;
+        Assert.Equal(3, clothes.Length);
+        int[] shownAfter = [1, 2, 2, 2];
+        for (int i = 0; i < shownAfter.Length; i++)
+        {
+            up.UpgradeHp();
+            for (int c = 0; c < clothes.Length; c++) Assert.Equal(c == shownAfter[i], clothes[c]!.activeSelf);
+        }
+        Assert.Equal(140f, hero.Skin.maxHp);
+
+        var next = new HeroFixture(_scope);
+        Assert.Equal(140f, next.Skin.maxHp);
+        for (int c = 0; c < clothes.Length; c++) Assert.Equal(c == 2, next.Skin._clothes[c]!.activeSelf);
+    }
 }

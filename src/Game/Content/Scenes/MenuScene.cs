@@ -34,6 +34,10 @@ public static class MenuScene
     public const string ShopPanelName = "ShopPanel";
     /// <summary>Name of the upgrade panel's object.</summary>
     public const string UpgradePanelName = "UpgradePanel";
+    /// <summary>Name of the upgrade panel's coin label.</summary>
+    public const string UpgradeCoinsName = "UpgradeCoins";
+    /// <summary>Name of the upgrade panel's skill point label.</summary>
+    public const string UpgradeSkillPointsName = "UpgradeSkillPoints";
     /// <summary>Name of the main panel's sign-in button.</summary>
     public const string SignButtonName = "SignButton";
     /// <summary>Name of the main panel's quest button.</summary>

@@ -51,8 +51,7 @@ internal sealed partial class MenuSceneUi
         var go = PanelRoot(MenuScene.UpgradePanelName, root);
         var box = Board("Board", go.transform, new Vector2(0f, 60f), new Vector2(960f, 1200f), "升级");
         var b = box.transform;
-        var resources = Label(Rect("Resources", b, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(860f, 80f)), "金币与技能点", 48);
-        resources.color = Color.FromHex(0xFFE082);
+        BuildUpgradeHeader(go, b);
 
         string[] tabCaptions = ["天赋", "技能"];
         var data = UpgradeIcons.BuildGameData();
@@ -66,6 +65,23 @@ internal sealed partial class MenuSceneUi
         }
         go.AddComponent(new FirstPage { Index = 0 });
         return go;
+    }
+
+    /// <summary>The panel's header under its title: the stored coins beside a coin, and the skill points.</summary>
+    private static void BuildUpgradeHeader(GameObject panel, Transform board)
+    {
+        var row = Rect("Resources", board, new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(860f, 80f));
+        Rect("CoinIcon", row.transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f))
+            .AddComponent<Image>().sprite = SpriteFactory.Coin(72);
+        var coins = Label(Rect(MenuScene.UpgradeCoinsName, row.transform, new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(260f, 80f)), "0", 56);
+        coins.alignment = TextAnchor.MiddleLeft;
+        coins.color = Color.FromHex(0xFFE082);
+        var caption = Label(Rect("SkillCaption", row.transform, new Vector2(1f, 0.5f), new Vector2(-260f, 0f), new Vector2(200f, 80f)), "技能点", 48);
+        caption.alignment = TextAnchor.MiddleRight;
+        var points = Label(Rect(MenuScene.UpgradeSkillPointsName, row.transform, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(120f, 80f)), "0", 56);
+        points.alignment = TextAnchor.MiddleLeft;
+        points.color = Color.FromHex(0x80DEEA);
+        panel.AddComponent(new UpgradePanel { TxtCoin = coins, TxtSkillNUm = points });
     }
 
     private static void PageTab(Transform parent, int index, Vector2 pos, string caption)
