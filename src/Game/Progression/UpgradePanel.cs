@@ -23,6 +23,9 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     private Action<float>? _showAnimation;
     private bool _registered;
 
+    // The frame the component was made in: an enabling then is the scene's build, not an opening.
+    private readonly int _createdFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+
     public override void Start()
     {
         EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshCoin, this);
@@ -34,7 +37,7 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     {
         SetText(TxtCoin, ProgressTool.GetCoin());
         SetText(TxtSkillNUm, ProgressTool.GetSkilNum());
-        SDKManager.Instance.ShowInters(null, null);
+        if (Loop.Clock.FrameCount != _createdFrame) SDKManager.Instance.ShowInters(null, null);
     }
 
     public override void OnDestroy()
