@@ -9,6 +9,8 @@ public sealed class AtackStateFriend : Behaviour
 {
     /// <summary>The arrow's speed field, as the archer sets it.</summary>
     public const float ArrowSpeed = 10f;
+    /// <summary>How high above the target's feet the arrow is aimed: a goblin's chest.</summary>
+    public const float AimHeight = 0.6f;
 
     public Friend? _friend;
     public Prefab? _arrow;
@@ -50,13 +52,16 @@ public sealed class AtackStateFriend : Behaviour
         _attacking = false;
     }
 
-    /// <summary>Raised by the attack animation: one arrow from the muzzle, along the archer's facing.</summary>
+    /// <summary>Raised by the attack animation: one arrow from the muzzle, along the archer's facing, weighed to fall on the target.</summary>
     public void Fire()
     {
         if (_arrow == null || _friend == null) return;
         var at = _arrowTransform != null ? _arrowTransform.position : _friend.transform.position;
         var go = GameObject.Instantiate(_arrow, at, _friend.transform.rotation);
         var arrow = go.GetComponent<Arrow>();
-        if (arrow != null) arrow.speed = ArrowSpeed;
+        if (arrow == null) return;
+        arrow.speed = ArrowSpeed;
+        // The impulse is fixed, so the arrow's weight sets how far the arc carries: onto the target.
+        if (_friend.target.IsAlive()) arrow.AimAt(_friend.target!.position + new Vector3(0f, AimHeight, 0f));
     }
 }

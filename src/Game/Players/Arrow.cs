@@ -1,3 +1,4 @@
+using System.Numerics;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Game.Util;
@@ -10,6 +11,11 @@ namespace Keywood.Game.Players;
 /// </summary>
 public sealed class Arrow : Behaviour
 {
+    /// <summary>The launch impulse along the arrow's forward.</summary>
+    public const float ForwardImpulse = 1f;
+    /// <summary>The launch impulse along the arrow's up.</summary>
+    public const float UpImpulse = 0.4f;
+
     public int damage;
     public float speed;
     public Rigidbody? rb;
@@ -20,9 +26,48 @@ public sealed class Arrow : Behaviour
     {
         rb = GetComponent<Rigidbody>();
         var t = transform;
-        rb?.AddForce(t.forward, ForceMode.Impulse);
-        rb?.AddForce(t.up * 0.4f, ForceMode.Impulse);
+        rb?.AddForce(t.forward * ForwardImpulse, ForceMode.Impulse);
+        rb?.AddForce(t.up * UpImpulse, ForceMode.Impulse);
         GameObject.Destroy(gameObject, 4f);
+    }
+
+    /// <summary>
+    /// Weighs the arrow so that its fixed launch impulses carry it, as it is placed and turned now, onto
+    /// <paramref name="point"/>: the same arc at every distance, only slower when nearer.
+    /// Returns false and leaves the weight alone when no weight gets there.
+    /// </summary>
+    public bool AimAt(Vector3 point)
+    {
+        rb ??= GetComponent<Rigidbody>();
+        if (rb == null) return false;
+        float mass = MassToReach(transform.position, transform.rotation, point, -Physics.gravity.Y);
+        if (mass <= 0f) return false;
+        rb.mass = mass;
+        return true;
+    }
+
+    /// <summary>
+    /// The mass for which the launch impulses of an arrow at <paramref name="from"/> turned by
+    /// <paramref name="rotation"/> pass through <paramref name="to"/>, under gravity
+    /// <paramref name="g"/>; 0 when there is none (behind, too close, or above the straight line).
+    /// </summary>
+    public static float MassToReach(Vector3 from, Quaternion rotation, Vector3 to, float g)
+    {
+        // With a fixed impulse J the launch velocity is J / m: the direction is set, only the pace varies.
+        var j = Vector3.Transform(Vector3.UnitZ, rotation) * ForwardImpulse + Vector3.Transform(Vector3.UnitY, rotation) * UpImpulse;
+        float jh = MathF.Sqrt(j.X * j.X + j.Z * j.Z);
+        if (jh < 1e-4f || g <= 0f) return 0f;
+        // Distance along the heading: the arrow cannot turn, so that is how far it must carry.
+        float d = ((to.X - from.X) * j.X + (to.Z - from.Z) * j.Z) / jh;
+        if (d < 0.05f) return 0f;
+        // Reaching d takes d m / jh, so the rise jv d / jh is the same at any mass and only the drop,
+        // g d² m² / 2 jh², grows with it: solve jv d / jh − a m² = dy for m.
+        float rise = j.Y * d / jh;
+        float a = g * d * d / (2f * jh * jh);
+        float drop = rise - (to.Y - from.Y);
+        if (drop <= 0f) return 0f;
+        float m = MathF.Sqrt(drop / a);
+        return m > 0f ? m : 0f;
     }
 
     public override void OnCollisionEnter(Collision collision)
