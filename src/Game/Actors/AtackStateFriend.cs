@@ -1,6 +1,6 @@
 using System.Numerics;
 using Keywood.Engine.Objects;
-using Keywood.Game.Players;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Actors;
 
@@ -57,8 +57,7 @@ public sealed class AtackStateFriend : Behaviour
     {
         if (_arrow == null || _friend == null) return;
         var at = _arrowTransform != null ? _arrowTransform.position : _friend.transform.position;
-        var go = GameObject.Instantiate(_arrow, at, _friend.transform.rotation);
-        var arrow = go.GetComponent<Arrow>();
+        var arrow = ArrowPool.Spawn(_arrow, at, _friend.transform.rotation);
         if (arrow == null) return;
         arrow.speed = ArrowSpeed;
         // The impulse is fixed, so the arrow's weight sets how far the arc carries: onto the target.

@@ -22,13 +22,67 @@ public sealed class Arrow : Behaviour
     public Prefab? effectBoom;
     public Transform? effectPos;
 
+    /// <summary>How long an arrow that strikes nothing flies before it is gone.</summary>
+    public const float Lifetime = 4f;
+
+    // Set by the pool before the arrow first wakes; a pooled arrow goes back there instead of being destroyed.
+    private Prefab? _pooledAs;
+    private float _templateMass;
+    private bool _launched;
+    private bool _spent;
+
+    public override void OnEnable()
+    {
+        _launched = false;
+        _spent = false;
+        if (_pooledAs != null) Invoke(nameof(Expire), Lifetime);
+    }
+
+    public override void OnDisable()
+    {
+        if (_pooledAs != null) CancelInvoke(nameof(Expire));
+    }
+
     public override void Start()
     {
+        Launch();
+        if (_pooledAs == null) GameObject.Destroy(gameObject, Lifetime);
+    }
+
+    // A reused arrow has had its first frame already: it launches at its first step out of the pool instead,
+    // which is before the body has moved at all, as a fresh arrow's first frame is.
+    public override void FixedUpdate()
+    {
+        if (!_launched) Launch();
+    }
+
+    private void Launch()
+    {
+        _launched = true;
         rb = GetComponent<Rigidbody>();
         var t = transform;
         rb?.AddForce(t.forward * ForwardImpulse, ForceMode.Impulse);
         rb?.AddForce(t.up * UpImpulse, ForceMode.Impulse);
-        GameObject.Destroy(gameObject, 4f);
+    }
+
+    /// <summary>Out of time: back to the pool (a delayed call; unpooled arrows are destroyed by the engine).</summary>
+    public void Expire() => Finish();
+
+    internal void MarkPooled(Prefab prefab)
+    {
+        _pooledAs = prefab;
+        rb ??= GetComponent<Rigidbody>();
+        _templateMass = rb != null ? rb.mass : 0f;
+    }
+
+    /// <summary>At rest and at the template's weight, ready for another shot.</summary>
+    internal void ResetBody()
+    {
+        rb ??= GetComponent<Rigidbody>();
+        if (rb == null) return;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+        if (_templateMass > 0f) rb.mass = _templateMass;
     }
 
     /// <summary>
@@ -72,11 +126,20 @@ public sealed class Arrow : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
+        // One strike per flight, even if the same step found more contacts.
+        if (_spent) return;
         if (effectBoom != null)
         {
             var at = effectPos != null ? effectPos.position : transform.position;
             EffectPool.Spawn(effectBoom, at, transform.rotation);
         }
-        GameObject.Destroy(gameObject);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _spent = true;
+        if (_pooledAs != null) ArrowPool.Return(this, _pooledAs);
+        else GameObject.Destroy(gameObject);
     }
 }

@@ -7,6 +7,7 @@ using Keywood.Game.Actors;
 using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Tests.Actors;
 
@@ -36,6 +37,38 @@ public sealed class ArcherAimTests : IDisposable
         }
 
         Assert.Equal(Shots, (int)MathF.Round((start - goblin.health) / ArrowBurst.Damage));
+    }
+
+    [Fact]
+    public void A_spent_arrow_waits_for_the_next_shot_and_strikes_again()
+    {
+        var (attack, goblin) = Stage(5f);
+        float start = goblin.health;
+        attack.Fire();
+        _scope.Loop.Run(90);
+        Assert.Equal(1, ArrowPool.FreeCount);
+
+        attack.Fire();
+        Assert.Equal(0, ArrowPool.FreeCount);
+        _scope.Loop.Run(90);
+
+        Assert.Equal(1, ArrowPool.FreeCount);
+        Assert.Equal(2 * ArrowBurst.Damage, start - goblin.health);
+    }
+
+    [Fact]
+    public void An_arrow_that_strikes_nothing_is_back_after_four_seconds()
+    {
+        var (attack, goblin) = Stage(5f);
+        goblin.gameObject.SetActive(false);
+        attack._friend!.target = null;
+        attack._friend.transform.position = new Vector3(0f, 0f, 100f); // past the ground's edge: nothing below
+        attack.Fire();
+
+        _scope.Loop.Run((int)(Arrow.Lifetime * 60f) - 5);
+        Assert.Equal(0, ArrowPool.FreeCount);
+        _scope.Loop.Run(10);
+        Assert.Equal(1, ArrowPool.FreeCount);
     }
 
     [Theory]
