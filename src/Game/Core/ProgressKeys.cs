@@ -59,8 +59,19 @@ public static class ProgressKeys
     /// <summary>Parent name + object name + "OpenChest": 1 once that chest was opened.</summary>
     public static string OpenChest(string parentName, string objectName) => parentName + objectName + "OpenChest";
 
+    // A reached goal saves every quest's count again at each deed it counts, so the list's keys are made once.
+    private static readonly string[] QuestKeys = MakeQuestKeys(32);
+
     /// <summary>"quest" + index: the current amount of that quest's goal.</summary>
-    public static string Quest(int index) => "quest" + index.ToString(CultureInfo.InvariantCulture);
+    public static string Quest(int index) =>
+        index >= 0 && index < QuestKeys.Length ? QuestKeys[index] : "quest" + index.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeQuestKeys(int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++) keys[i] = "quest" + i.ToString(CultureInfo.InvariantCulture);
+        return keys;
+    }
 
     /// <summary>Quest title + "countReward".</summary>
     public static string QuestCountReward(string title) => title + "countReward";

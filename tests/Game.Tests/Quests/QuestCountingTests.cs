@@ -49,6 +49,23 @@ public sealed class QuestCountingTests : IDisposable
     }
 
     [Fact]
+    public void A_deed_at_a_reached_goal_stores_every_count_again_and_allocates_nothing()
+    {
+        var f = new QuestFixture();
+        var store = _scope.Loop.Store;
+        f.Count(5, f.Quests[5].goal.requiredAmount);
+        f.Count(0, 1);
+        f.Count(5, 5);
+
+        // The coin goal is long reached; each further coin still writes the tree count counted since.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Count(5, 50);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, store.GetInt(ProgressKeys.Quest(0)));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_deed_before_the_giver_hands_over_its_list_is_ignored()
     {
         var f = new QuestFixture(firstFrame: false);
