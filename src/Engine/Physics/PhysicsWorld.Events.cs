@@ -28,13 +28,17 @@ public sealed partial class PhysicsWorld
     private static void DeliverSide(in PendingEvent e, Collider self, Collider other, bool sideA)
     {
         var go = self.gameObject;
-        Collision? collision = null;
-        DeliverTo(go, e, other, sideA, ref collision);
+        var collision = e.Kind == EventKind.CollisionEnter
+            ? sideA
+                ? new Collision { collider = other, point = e.Point, normal = e.Normal, relativeVelocity = e.RelativeVelocity }
+                : new Collision { collider = other, point = e.Point, normal = -e.Normal, relativeVelocity = -e.RelativeVelocity }
+            : default;
+        DeliverTo(go, e, other, collision);
         var body = self._body;
-        if (body != null && body.gameObject != go) DeliverTo(body.gameObject, e, other, sideA, ref collision);
+        if (body != null && body.gameObject != go) DeliverTo(body.gameObject, e, other, collision);
     }
 
-    private static void DeliverTo(GameObject go, in PendingEvent e, Collider other, bool sideA, ref Collision? collision)
+    private static void DeliverTo(GameObject go, in PendingEvent e, Collider other, in Collision collision)
     {
         var list = go.ComponentList;
         for (int i = 0; i < list.Count; i++)
@@ -48,11 +52,8 @@ public sealed partial class PhysicsWorld
                     case EventKind.TriggerEnter: comp.OnTriggerEnter(other); break;
                     case EventKind.TriggerExit: comp.OnTriggerExit(other); break;
                     case EventKind.CollisionEnter:
-                        // The contact record is made only for a side that listens, so resting bodies cost nothing.
+                        // Only a component that listens is called, so resting bodies cost no virtual calls.
                         if (!CallbackOverrides.CollisionEnter(comp.GetType())) break;
-                        collision ??= sideA
-                            ? new Collision { collider = other, point = e.Point, normal = e.Normal, relativeVelocity = e.RelativeVelocity }
-                            : new Collision { collider = other, point = e.Point, normal = -e.Normal, relativeVelocity = -e.RelativeVelocity };
                         comp.OnCollisionEnter(collision);
                         break;
                 }
