@@ -51,6 +51,34 @@ public sealed class MenuFrameTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_unselected_tab_shows_its_selected_picture_in_grey(int id)
+    {
+        var on = Tab(id).SpIcon!.pixels;
+        var off = Tab(id).SpIcon2!.pixels;
+        Assert.Equal(on.Length, off.Length);
+        // Over the pixels both draw solid, the grey one's light and dark follow the coloured one's:
+        // a flat fill of the same outline would lose the picture.
+        double n = 0, sx = 0, sy = 0, sxx = 0, syy = 0, sxy = 0;
+        for (int i = 0; i < on.Length; i += 4)
+        {
+            if (on[i + 3] < 250 || off[i + 3] < 150) continue;
+            double x = Luma(on, i), y = Luma(off, i);
+            n++; sx += x; sy += y; sxx += x * x; syy += y * y; sxy += x * y;
+        }
+        Assert.True(n > 100, $"tab {id}: only {n} solid pixels in both icons");
+        double vx = sxx - sx * sx / n, vy = syy - sy * sy / n;
+        if (vx < 1e-6) return; // a one-colour picture: any grey of its outline is faithful
+        Assert.True(vy > 1e-6, $"tab {id}: the unselected icon is a flat fill");
+        double r = (sxy - sx * sy / n) / Math.Sqrt(vx * vy);
+        Assert.True(r > 0.8, $"tab {id}: the unselected icon follows the selected one only by r = {r:F2}");
+    }
+
+    private static double Luma(ReadOnlySpan<byte> px, int i) => (0.299 * px[i] + 0.587 * px[i + 1] + 0.114 * px[i + 2]) / 255.0;
+
     [Fact]
     public void The_menu_opens_on_the_main_tab_with_the_main_panel_alone_and_holds_its_channel_settings()
     {

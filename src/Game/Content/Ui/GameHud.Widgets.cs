@@ -63,20 +63,10 @@ internal sealed partial class GameHud
     {
         Color[] accents = [Color.FromHex(0xE53935), Color.FromHex(0x29B6F6), Color.FromHex(0x78909C), Color.FromHex(0xAB47BC)];
         var grey = new Color(0.55f, 0.55f, 0.55f, 0.8f);
-        Sprite[] iconsOn =
-        [
-            SpriteFactory.Heart(100, accents[0], "skill-hp"),
-            SpriteFactory.Star(100, accents[1], "skill-boost"),
-            SpriteFactory.Circle(100, Color.FromHex(0x37474F), "skill-mine"),
-            SpriteFactory.Circle(100, accents[3], "skill-clone"),
-        ];
-        Sprite[] iconsOff =
-        [
-            SpriteFactory.Heart(100, grey, "skill-hp-off"),
-            SpriteFactory.Star(100, grey, "skill-boost-off"),
-            SpriteFactory.Circle(100, grey, "skill-mine-off"),
-            SpriteFactory.Circle(100, grey, "skill-clone-off"),
-        ];
+        // The shop's pictures of the four items, so a bought keg or clone is recognised on its button.
+        Sprite[] iconsOn = ShopIcons.Consumables(100);
+        var iconsOff = new Sprite[iconsOn.Length];
+        for (int i = 0; i < iconsOn.Length; i++) iconsOff[i] = ShopIcons.Greyed(iconsOn[i], iconsOn[i].name + "-off");
         Vector2[] places = [new(-330f, 380f), new(-140f, 380f), new(-330f, 190f), new(-140f, 190f)];
         var back = SpriteFactory.Circle(150, new Color(0f, 0f, 0f, 0.35f), "skill-back");
         // Drawn white and tinted: one ring and one badge sprite serve every state.

@@ -29,7 +29,7 @@ internal sealed partial class MenuSceneUi
         (string caption, Sprite on, Sprite off)[] looks =
         [
             ("主页", SpriteFactory.Star(96, Color.White, "tab-home-on"), SpriteFactory.Star(96, grey, "tab-home-off")),
-            ("商店", SpriteFactory.Coin(96, "tab-shop-on"), SpriteFactory.Circle(96, grey, "tab-shop-off")),
+            ("商店", SpriteFactory.Coin(96, "tab-shop-on"), ShopIcons.Greyed(SpriteFactory.Coin(96, "tab-shop-coin"), "tab-shop-off")),
             ("升级", SpriteFactory.Heart(96, Color.FromHex(0xFF7043), "tab-upgrade-on"), SpriteFactory.Heart(96, grey, "tab-upgrade-off")),
         ];
         var tabs = new BtnItem[looks.Length];

@@ -49,15 +49,12 @@ internal sealed class QuestWindowUi
         return new QuestWindowUi { Window = go, Rows = rows.transform, Close = closeButton };
     }
 
-    /// <summary>The reward icons by resource index: a coin, then the HUD's potion, boost, mine and clone icons.</summary>
-    public static Sprite?[] RewardIcons() =>
-    [
-        SpriteFactory.Coin(64, "quest-coin"),
-        SpriteFactory.Heart(64, Color.FromHex(0xE53935), "quest-hp"),
-        SpriteFactory.Star(64, Color.FromHex(0x29B6F6), "quest-boost"),
-        SpriteFactory.Circle(64, Color.FromHex(0x37474F), "quest-mine"),
-        SpriteFactory.Circle(64, Color.FromHex(0xAB47BC), "quest-clone"),
-    ];
+    /// <summary>The reward icons by resource index: a coin, then the skill buttons' potion, boost, mine and clone icons.</summary>
+    public static Sprite?[] RewardIcons()
+    {
+        var items = ShopIcons.Consumables(64);
+        return [SpriteFactory.Coin(64, "quest-coin"), items[0], items[1], items[2], items[3]];
+    }
 
     /// <summary>One row: cloned by the giver under the rows object, the first at its top.</summary>
     public static Prefab RowTemplate()

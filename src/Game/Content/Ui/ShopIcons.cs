@@ -55,6 +55,23 @@ internal static class ShopIcons
         return new Sprite("item-potion", size, size, px);
     }
 
+    /// <summary>The four consumables in skill order (potion, boost, mine, clone), as the skill buttons and rewards show them.</summary>
+    public static Sprite[] Consumables(int size) => [Potion(size), Boost(size), Bomb(size), Clone(size)];
+
+    /// <summary>A grey copy of an icon, for a skill button that cannot be used: same shape, no colour.</summary>
+    public static Sprite Greyed(Sprite icon, string name)
+    {
+        var src = icon.pixels;
+        var px = new byte[src.Length];
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            byte grey = ToByte((0.299f * src[i] + 0.587f * src[i + 1] + 0.114f * src[i + 2]) / 255f * 0.7f + 0.2f);
+            px[i] = px[i + 1] = px[i + 2] = grey;
+            px[i + 3] = (byte)(src[i + 3] * 4 / 5);
+        }
+        return new Sprite(name, icon.width, icon.height, px);
+    }
+
     /// <summary>A video mark: a white screen with a play triangle.</summary>
     public static Sprite Video(int size)
     {

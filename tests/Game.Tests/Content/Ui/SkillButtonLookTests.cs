@@ -78,4 +78,31 @@ public sealed class SkillButtonLookTests : IDisposable
             Look(1).button!.interactable, Look(2).button!.interactable, Look(3).button!.interactable, Look(4).button!.interactable,
         });
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_skill_button_and_its_quest_reward_show_the_shops_picture_of_the_item_and_grey_keeps_the_shape(int resource)
+    {
+        LoadLevel();
+        var look = Look(resource);
+        var shop = ShopIcons.Consumables(100)[resource - 1];
+
+        Assert.True(look.iconOn!.pixels.SequenceEqual(shop.pixels), $"skill {resource} does not show the shop's picture");
+        var reward = QuestWindowUi.RewardIcons()[resource]!;
+        Assert.True(reward.pixels.SequenceEqual(ShopIcons.Consumables(64)[resource - 1].pixels), $"reward {resource} does not show the shop's picture");
+
+        var on = look.iconOn.pixels;
+        var off = look.iconOff!.pixels;
+        int coloured = 0;
+        for (int i = 0; i < on.Length; i += 4)
+        {
+            Assert.Equal(on[i + 3] > 0, off[i + 3] > 0);
+            Assert.True(off[i] == off[i + 1] && off[i + 1] == off[i + 2], $"grey pixel {i / 4} has colour");
+            if (on[i + 3] > 0 && (on[i] != on[i + 1] || on[i + 1] != on[i + 2])) coloured++;
+        }
+        Assert.True(coloured > 100, $"the coloured icon has only {coloured} coloured pixels");
+    }
 }
