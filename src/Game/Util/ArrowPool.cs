@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Players;
 
@@ -8,26 +7,14 @@ namespace Keywood.Game.Util;
 /// <summary>
 /// Reuses the archers' arrows instead of building a new object tree for every shot. A spent arrow (struck,
 /// or out of time) waits under a hidden holder; the next shot of the same template takes it out again, its
-/// body at rest and its weight as the template made it, and it launches afresh. The holder is a scene
-/// object: a scene swap takes it and every free arrow with it, and the pool starts again.
+/// body at rest and its weight as the template made it, and it launches afresh. A scene swap empties the pool.
 /// </summary>
 public static class ArrowPool
 {
-    private static readonly Dictionary<Prefab, Stack<Arrow>> Free = [];
-    private static GameObject? _holder;
-    private static EngineLoop? _loop;
+    private static readonly ScenePool<Arrow> Pool = new("ArrowPool");
 
     /// <summary>Free arrows waiting for reuse (all templates).</summary>
-    public static int FreeCount
-    {
-        get
-        {
-            if (!HolderIsCurrent()) return 0;
-            int n = 0;
-            foreach (var stack in Free.Values) n += stack.Count;
-            return n;
-        }
-    }
+    public static int FreeCount => Pool.FreeCount;
 
     /// <summary>
     /// An arrow of <paramref name="prefab"/> placed at <paramref name="position"/>, active and at the scene's
@@ -36,60 +23,18 @@ public static class ArrowPool
     public static Arrow? Spawn(Prefab prefab, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(prefab);
-        var holder = Holder();
-        if (!Free.TryGetValue(prefab, out var stack))
-        {
-            stack = new Stack<Arrow>();
-            Free.Add(prefab, stack);
-        }
-        Arrow? arrow = null;
-        while (stack.Count > 0 && arrow == null)
-        {
-            var candidate = stack.Pop();
-            if (candidate.IsAlive()) arrow = candidate;
-        }
+        var arrow = Pool.Take(prefab, position, rotation, out var made);
         if (arrow == null)
         {
-            // Built under the hidden holder, so nothing wakes before it is marked as pooled.
-            var made = GameObject.Instantiate(prefab, position, rotation, holder.transform);
-            arrow = made.GetComponent<Arrow>();
-            if (arrow == null)
-            {
-                GameObject.Destroy(made);
-                return null;
-            }
-            arrow.MarkPooled(prefab);
+            if (made != null) GameObject.Destroy(made);
+            return null;
         }
+        if (made != null) arrow.MarkPooled(prefab);
         arrow.ResetBody();
-        var t = arrow.transform;
-        t.SetParent(null, false);
-        t.position = position;
-        t.rotation = rotation;
+        ScenePool<Arrow>.Place(arrow, position, rotation);
         return arrow;
     }
 
     /// <summary>Takes a spent arrow back (called by the arrow itself); destroys it when its pool is gone.</summary>
-    internal static void Return(Arrow arrow, Prefab prefab)
-    {
-        if (!arrow.IsAlive()) return;
-        if (!HolderIsCurrent() || !Free.TryGetValue(prefab, out var stack))
-        {
-            GameObject.Destroy(arrow.gameObject);
-            return;
-        }
-        arrow.transform.SetParent(_holder!.transform, false);
-        stack.Push(arrow);
-    }
-
-    private static bool HolderIsCurrent() => _holder.IsAlive() && ReferenceEquals(_loop, EngineLoop.Current);
-
-    private static GameObject Holder()
-    {
-        if (HolderIsCurrent()) return _holder!;
-        Free.Clear();
-        _loop = EngineLoop.Current;
-        _holder = new GameObject("ArrowPool");
-        _holder.SetActive(false);
-        return _holder;
-    }
+    internal static void Return(Arrow arrow, Prefab prefab) => Pool.Return(arrow, prefab);
 }

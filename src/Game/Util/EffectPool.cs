@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Players;
 
@@ -14,22 +13,11 @@ namespace Keywood.Game.Util;
 /// </summary>
 public static class EffectPool
 {
-    private static readonly Dictionary<Prefab, Stack<DestroyAfterTime>> Free = [];
+    private static readonly ScenePool<DestroyAfterTime> Pool = new("EffectPool");
     private static readonly HashSet<Prefab> NotPooled = [];
-    private static GameObject? _holder;
-    private static EngineLoop? _loop;
 
     /// <summary>Free effects waiting for reuse (all templates).</summary>
-    public static int FreeCount
-    {
-        get
-        {
-            if (!HolderIsCurrent()) return 0;
-            int n = 0;
-            foreach (var stack in Free.Values) n += stack.Count;
-            return n;
-        }
-    }
+    public static int FreeCount => Pool.FreeCount;
 
     /// <summary>
     /// Places <paramref name="prefab"/>'s effect at <paramref name="position"/> and plays it: a free one when
@@ -40,35 +28,16 @@ public static class EffectPool
     {
         ArgumentNullException.ThrowIfNull(prefab);
         if (NotPooled.Contains(prefab)) return GameObject.Instantiate(prefab, position, rotation);
-        var holder = Holder();
-        if (!Free.TryGetValue(prefab, out var stack))
-        {
-            stack = new Stack<DestroyAfterTime>();
-            Free.Add(prefab, stack);
-        }
-        DestroyAfterTime? effect = null;
-        while (stack.Count > 0 && effect == null)
-        {
-            var candidate = stack.Pop();
-            if (candidate.IsAlive()) effect = candidate;
-        }
+        var effect = Pool.Take(prefab, position, rotation, out var made);
         if (effect == null)
         {
-            // Built under the hidden holder, so nothing wakes before it is marked as pooled.
-            var made = GameObject.Instantiate(prefab, position, rotation, holder.transform);
-            effect = made.GetComponent<DestroyAfterTime>();
-            if (effect == null)
-            {
-                NotPooled.Add(prefab);
-                made.transform.SetParent(null);
-                return made;
-            }
-            effect._pooledAs = prefab;
+            // A template without a timer is never pooled: hand the new tree over as it is.
+            NotPooled.Add(prefab);
+            made!.transform.SetParent(null);
+            return made;
         }
-        var t = effect.transform;
-        t.SetParent(null, false);
-        t.position = position;
-        t.rotation = rotation;
+        if (made != null) effect._pooledAs = prefab;
+        ScenePool<DestroyAfterTime>.Place(effect, position, rotation);
         return effect.gameObject;
     }
 
@@ -76,25 +45,7 @@ public static class EffectPool
     internal static void Return(DestroyAfterTime effect)
     {
         var prefab = effect._pooledAs;
-        if (prefab == null || !effect.IsAlive()) return;
-        if (!HolderIsCurrent() || !Free.TryGetValue(prefab, out var stack))
-        {
-            GameObject.Destroy(effect.gameObject);
-            return;
-        }
-        effect.transform.SetParent(_holder!.transform, false);
-        stack.Push(effect);
-    }
-
-    private static bool HolderIsCurrent() => _holder.IsAlive() && ReferenceEquals(_loop, EngineLoop.Current);
-
-    private static GameObject Holder()
-    {
-        if (HolderIsCurrent()) return _holder!;
-        Free.Clear();
-        _loop = EngineLoop.Current;
-        _holder = new GameObject("EffectPool");
-        _holder.SetActive(false);
-        return _holder;
+        if (prefab == null) return;
+        Pool.Return(effect, prefab);
     }
 }
