@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Keywood.App.Tests;
 
 /// <summary>One running copy per data folder, and a --data-dir that cannot be used refused up front.</summary>
@@ -85,15 +87,35 @@ public class DataFolderTests
         string folder = dir.File("read-only");
         Directory.CreateDirectory(folder);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        bool mounted = false;
         try
         {
-            Skip.If(CanCreateIn(folder), "permission bits are not enforced for this user (root), so the folder is not read-only");
+            // Root ignores permission bits; a read-only mount is read-only for root too.
+            if (CanCreateIn(folder) && OperatingSystem.IsLinux()) mounted = Run("mount", "-t", "tmpfs", "-o", "size=64k,ro", "tmpfs", folder);
+            Skip.If(CanCreateIn(folder), "permission bits are not enforced for this user and no read-only mount could be made");
             AssertRefused(folder, "cannot write keywood.lock");
             Assert.Empty(Directory.GetFileSystemEntries(folder));
         }
         finally
         {
+            if (mounted) Run("umount", "-l", folder);
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static bool Run(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(start)!;
+            p.WaitForExit(10_000);
+            return p.HasExited && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 
@@ -131,8 +153,9 @@ public class DataFolderTests
             File.Delete(probe);
             return true;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
+            // Denied by permission bits, or a read-only file system.
             return false;
         }
     }
