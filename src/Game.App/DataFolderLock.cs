@@ -79,7 +79,10 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && File.Exists(path))
         {
-            // The file is there and opens for everyone else, so the refusal is the other process's lock.
+            // The file is there: either another process holds its lock, or the folder has become read-only
+            // since it was made (the open for writing fails then too). Only a folder that takes a new file is busy.
+            string? unwritable = CannotCreateIn(dir);
+            if (unwritable != null) return Unusable(dir, $"files cannot be created in it ({unwritable})");
             return new DataFolderLock(DataFolderLockState.Busy, dir, null, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -102,17 +105,28 @@ public sealed class DataFolderLock : IDisposable
 
         // The lock file may be left from an earlier run in a folder that has since become read-only;
         // a new file shows whether the store and the log can be made here.
+        string? reason = CannotCreateIn(dir);
+        if (reason != null)
+        {
+            stream.Dispose();
+            return Unusable(dir, $"files cannot be created in it ({reason})");
+        }
+        return new DataFolderLock(DataFolderLockState.Held, dir, stream, "");
+    }
+
+    // Null when a new file can be made (and is gone again at once) in dir; else why not.
+    private static string? CannotCreateIn(string dir)
+    {
         string probe = Path.Combine(dir, ProbeFileName);
         try
         {
             using var _ = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stream.Dispose();
-            return Unusable(dir, $"files cannot be created in it ({e.Message})");
+            return e.Message;
         }
-        return new DataFolderLock(DataFolderLockState.Held, dir, stream, "");
     }
 
     /// <summary>Releases the lock (the process ending does the same).</summary>

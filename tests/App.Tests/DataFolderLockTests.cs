@@ -37,6 +37,38 @@ public class DataFolderLockTests
         Assert.Contains(DataFolderLock.FileName, l.Reason, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_folder_that_became_read_only_after_a_run_is_unusable_not_busy()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && Environment.UserName == "root", "a read-only bind mount needs root on Linux");
+        using var root = new TempDirectory();
+        string dir = root.File("data");
+        using (var first = DataFolderLock.Acquire(dir)) Assert.Equal(DataFolderLockState.Held, first.State);
+        string ro = root.File("read-only");
+        Directory.CreateDirectory(ro);
+        Skip.IfNot(Run("mount", "--bind", dir, ro) && Run("mount", "-o", "remount,ro,bind", ro), "the bind mount could not be made");
+        try
+        {
+            // The earlier run's lock file is there but cannot be opened for writing: not another copy.
+            using var l = DataFolderLock.Acquire(ro);
+            Assert.Equal(DataFolderLockState.Unusable, l.State);
+            Assert.Contains("cannot be created", l.Reason, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Run("umount", "-l", ro);
+        }
+    }
+
+    private static bool Run(string tool, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        p.WaitForExit(10_000);
+        return p.HasExited && p.ExitCode == 0;
+    }
+
     // Looked at without opening it: any open of a held lock file is refused.
     private static (long Length, DateTime Written) Stat(string path)
     {
