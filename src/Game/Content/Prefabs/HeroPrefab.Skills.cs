@@ -134,18 +134,7 @@ public static partial class HeroPrefab
         // Round the body rather than at the feet, where the figure and its shadow hide it.
         var body = new GameObject("Burst", go.transform);
         body.transform.localPosition = new Vector3(0f, 1f, 0f);
-        var fx = body.AddComponent<ParticleEffect>();
-        fx.duration = 0.6f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, count));
-        fx.maxParticles = count;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.6f;
-        fx.startSpeed = new FloatRange(speed * 0.4f, speed);
-        fx.startLifetime = new FloatRange(lifetime * 0.5f, lifetime);
-        fx.startSize = new FloatRange(size * 0.6f, size);
-        fx.startColor = color;
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
+        var fx = Bursts.Add(body, count, 0.6f, 0.6f, new FloatRange(speed * 0.4f, speed), new FloatRange(lifetime * 0.5f, lifetime), new FloatRange(size * 0.6f, size), color);
         fx.sizeOverLifetime = new LifetimeCurve(1f, 0.3f);
         go.AddComponent<DestroyAfterTime>()._timer = lifetime + 0.7f;
         return go;

@@ -150,19 +150,7 @@ public static class PickupPrefabs
     private static GameObject BuildSparkle(string name, Color color)
     {
         var go = new GameObject(name);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.duration = 0.5f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, SparkleParticles));
-        // One burst and no stream: the cap is the burst, so each sparkle holds only the particles it shows.
-        fx.maxParticles = SparkleParticles;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.2f;
-        fx.startSpeed = new FloatRange(1.5f, 3f);
-        fx.startLifetime = new FloatRange(0.3f, 0.6f);
-        fx.startSize = new FloatRange(0.08f, 0.16f);
-        fx.startColor = color;
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
+        var fx = Bursts.Add(go, SparkleParticles, 0.5f, 0.2f, new FloatRange(1.5f, 3f), new FloatRange(0.3f, 0.6f), new FloatRange(0.08f, 0.16f), color);
         fx.sizeOverLifetime = new LifetimeCurve(1f, 0.2f);
         go.AddComponent<DestroyAfterTime>()._timer = 1f;
         return go;

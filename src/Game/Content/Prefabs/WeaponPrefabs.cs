@@ -61,18 +61,7 @@ public static class WeaponPrefabs
     private static GameObject Burst(string name, Color color, int count, float size, float speed)
     {
         var go = new GameObject(name);
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.duration = 0.5f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, count));
-        fx.maxParticles = count;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.15f;
-        fx.startSpeed = new FloatRange(speed * 0.5f, speed);
-        fx.startLifetime = new FloatRange(0.25f, 0.55f);
-        fx.startSize = new FloatRange(size * 0.6f, size);
-        fx.startColor = color;
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
+        var fx = Bursts.Add(go, count, 0.5f, 0.15f, new FloatRange(speed * 0.5f, speed), new FloatRange(0.25f, 0.55f), new FloatRange(size * 0.6f, size), color);
         fx.sizeOverLifetime = new LifetimeCurve(1f, 0.3f);
         go.AddComponent<DestroyAfterTime>()._timer = 1f;
         return go;
@@ -84,18 +73,7 @@ public static class WeaponPrefabs
         var trigger = go.AddComponent<SphereCollider>();
         trigger.isTrigger = true;
         trigger.radius = BlastRadius;
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.duration = 0.6f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 60));
-        fx.maxParticles = 60;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.4f;
-        fx.startSpeed = new FloatRange(2f, 5f);
-        fx.startLifetime = new FloatRange(0.3f, 0.8f);
-        fx.startSize = new FloatRange(0.25f, 0.5f);
-        fx.startColor = Color.FromHex(0xFF9800);
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
+        var fx = Bursts.Add(go, 60, 0.6f, 0.4f, new FloatRange(2f, 5f), new FloatRange(0.3f, 0.8f), new FloatRange(0.25f, 0.5f), Color.FromHex(0xFF9800));
         fx.sizeOverLifetime = new LifetimeCurve(1f, 0.2f);
         go.AddComponent<BombEffect>();
         return go;

@@ -200,20 +200,9 @@ public static partial class GameScene
     {
         var go = new GameObject("WinEffect", parent);
         go.transform.localPosition = new Vector3(0f, 1.5f, 2.5f);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = Bursts.Add(go, 60, 0.6f, 0.5f, new FloatRange(3f, 6f), new FloatRange(0.8f, 1.4f), new FloatRange(0.12f, 0.22f), Color.FromHex(0xFFD54F));
         fx.playOnAwake = false;
-        fx.duration = 0.6f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 60));
-        fx.maxParticles = 60;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.5f;
-        fx.startSpeed = new FloatRange(3f, 6f);
-        fx.startLifetime = new FloatRange(0.8f, 1.4f);
-        fx.startSize = new FloatRange(0.12f, 0.22f);
-        fx.startColor = Color.FromHex(0xFFD54F);
         fx.gravityModifier = 0.6f;
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
         return fx;
     }
 }

@@ -131,20 +131,9 @@ public static partial class GameScene
     {
         var go = new GameObject("HitEffect", parent);
         go.transform.localPosition = new Vector3(0f, height, 0f);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = Bursts.Add(go, 10, 0.3f, 0.3f, new FloatRange(1.5f, 3f), new FloatRange(0.25f, 0.5f), new FloatRange(0.08f, 0.16f), color);
         fx.playOnAwake = false;
-        fx.duration = 0.3f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 10));
-        fx.maxParticles = 10;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 0.3f;
-        fx.startSpeed = new FloatRange(1.5f, 3f);
-        fx.startLifetime = new FloatRange(0.25f, 0.5f);
-        fx.startSize = new FloatRange(0.08f, 0.16f);
-        fx.startColor = color;
         fx.gravityModifier = 1f;
-        fx.colorOverLifetime = LifetimeGradient.FadeOut;
         return fx;
     }
 
