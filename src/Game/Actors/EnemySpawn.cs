@@ -62,12 +62,10 @@ public sealed class EnemySpawn : Behaviour, IClientEventListener
     public void SpawnEnemy()
     {
         Log.Info("生成敌人");
-        if (_enemy.Length == 0) return;
-        var template = _enemy[Rng.Range(0, _enemy.Length)];
-        if (template == null) return;
-        var at = _spawnPos != null ? _spawnPos.position : transform.position;
-        var go = GameObject.Instantiate(template, at, Mathf.Euler(0f, -90f, 0f));
-        var enemy = go.GetComponent<Enemy>();
+        var template = _enemy.Length == 0 ? null : _enemy[Rng.Range(0, _enemy.Length)];
+        // A wave without its enemy still counts, or the door would wait for it for ever.
+        var enemy = template != null ? Clone(template) : null;
+        if (template == null) Log.Warning($"spawner {gameObject.name}: wave {enemyNum + 1} has no enemy template; counted without an enemy");
         if (enemy != null)
         {
             enemy.IsCheck = true;
@@ -81,6 +79,12 @@ public sealed class EnemySpawn : Behaviour, IClientEventListener
         _numParam[0] = enemyNum;
         EventManager.Instance.DispatchClientEvent(ClientEventType.EnemyNum, _numParam);
         if (enemyNum >= 10) EventManager.Instance.DispatchClientEvent(ClientEventType.LevelComplete, NoParams);
+    }
+
+    private Enemy? Clone(Prefab template)
+    {
+        var at = _spawnPos != null ? _spawnPos.position : transform.position;
+        return GameObject.Instantiate(template, at, Mathf.Euler(0f, -90f, 0f)).GetComponent<Enemy>();
     }
 
     public void OnClientEventHandler(ClientEventType type, object[] param)

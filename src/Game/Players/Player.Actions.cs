@@ -65,6 +65,7 @@ public sealed partial class Player
         {
             s.hp = s.maxHp;
             s.showHp();
+            if (s._shadow != null) s._shadow.SetActive(true);
         }
         _dead = false;
         anim?.SetTrigger("Alive");

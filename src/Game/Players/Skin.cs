@@ -46,13 +46,14 @@ public sealed class Skin : Behaviour
         showHp();
     }
 
-    /// <summary>Loses <paramref name="damage"/> health; at 0 or below the shadow goes and the hero dies.</summary>
+    /// <summary>Loses <paramref name="damage"/> health; at 0 or below the shadow is switched off and the hero dies.</summary>
     public void GetDamage(int damage)
     {
         hp -= damage;
         showHp();
         if (hp > 0f) return;
-        if (_shadow != null) GameObject.Destroy(_shadow);
+        // Off, not destroyed: a revived hero gets it back.
+        if (_shadow != null) _shadow.SetActive(false);
         _player?.Die();
     }
 

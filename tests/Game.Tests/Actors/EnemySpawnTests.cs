@@ -132,4 +132,21 @@ public sealed class EnemySpawnTests : IDisposable
         Assert.Equal(2, spawn.WaveCount);
         Assert.Equal(0, Inters);
     }
+
+    public static TheoryData<string> MissingTemplates => ["none", "null"];
+
+    [Theory]
+    [MemberData(nameof(MissingTemplates))]
+    public void A_spawner_without_a_template_counts_its_waves_and_says_so(string kind)
+    {
+        var (spawn, hero) = Level(3, timer: 0.5f);
+        spawn._enemy = kind == "none" ? [] : [null];
+        var nums = new EventCounter(ClientEventType.EnemyNum);
+
+        Assert.True(_scope.TickUntil(() => spawn.enemyNum == 2, 60 * 5), "the waves without an enemy were never counted");
+        Assert.Equal(2, ProgressTool.EnemyCount);
+        Assert.Equal(2, nums.Count);
+        Assert.Empty(hero.Manager.enemyListSpawn);
+        Assert.Equal(2, _scope.Log.Entries.Count(e => e.Level == Engine.LogLevel.Warning && e.Message.Contains("no enemy template", StringComparison.Ordinal)));
+    }
 }

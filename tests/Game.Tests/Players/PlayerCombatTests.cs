@@ -154,12 +154,15 @@ public sealed class PlayerCombatTests : IDisposable
         Assert.False(f.Player._alive);
         Assert.False(f.Player.GetComponent<CapsuleCollider>()!.enabled);
         Assert.True(f.Player._physicsBody!.isKinematic);
-        Assert.False(shadow.IsAlive());
+        // Switched off, not destroyed, so the revive below brings it back.
+        Assert.True(shadow.IsAlive());
+        Assert.False(shadow.activeSelf);
         Assert.True(f.Manager._dead);
         Assert.Equal(1, listener.Count);
 
         f.Player.Alive();
         Assert.True(f.Player._alive);
+        Assert.True(shadow.activeSelf);
         Assert.Equal(100f, f.Skin.hp);
         Assert.True(f.Player.GetComponent<CapsuleCollider>()!.enabled);
         Assert.False(f.Player._physicsBody.isKinematic);
