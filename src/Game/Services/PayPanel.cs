@@ -44,14 +44,14 @@ public sealed class PayPanel : ServicePanel
         }
         else if (code == 0)
         {
+            // The channel took the money: that is a success whatever the product.
+            Log.Info("支付成功");
             if (!PayResults(productId))
             {
                 // Nothing was credited, so the order stays open for the channel to settle.
-                Log.Info("支付失败");
-                Log.Info("Payment failed: unknown product, order " + orderId + " left unconfirmed");
+                Log.Info("Payment successful for unknown product \"" + productId + "\": nothing credited, order " + orderId + " left unconfirmed");
                 return;
             }
-            Log.Info("支付成功");
             Log.Info("Payment successful");
             Facade.SetPropDeliveredComplete(orderId);
         }

@@ -41,8 +41,10 @@ public sealed class ServicePanelTests : IDisposable
         Assert.Equal(coins, panel.CoinCount);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.CoinSum!.text);
         Assert.Equal(confirmed ? 1 : 0, _channel.Calls.Count(c => c == "SetPropDeliveredComplete"));
-        Assert.Equal(confirmed, _scope.Log.Contains("支付成功"));
-        Assert.Equal(code == 1 || (code == 0 && !confirmed), _scope.Log.Contains("支付失败"));
+        // The channel's code 0 is a payment made, known product or not; only code 1 failed.
+        Assert.Equal(code == 0, _scope.Log.Contains("支付成功"));
+        Assert.Equal(code == 1, _scope.Log.Contains("支付失败"));
+        Assert.Equal(code == 0 && !confirmed, _scope.Log.Contains($"unknown product \"{product}\": nothing credited, order SIM-4 left unconfirmed"));
     }
 
     [Theory]
