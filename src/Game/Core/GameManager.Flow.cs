@@ -111,8 +111,11 @@ public sealed partial class GameManager
             Loop.Store.Save();
         }
         Time.timeScale = 1f;
-        GameObject.Destroy(GameObject.FindWithTag("Reward"));
-        if (player != null && player._rewardPanel != null) player._rewardPanel.gameObject.SetActive(false);
+        if (player != null && player._rewardPanel != null)
+        {
+            player._rewardPanel.RemoveTouchedBox();
+            player._rewardPanel.gameObject.SetActive(false);
+        }
     }
 
     private void FirstStart()

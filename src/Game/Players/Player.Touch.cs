@@ -69,7 +69,7 @@ public sealed partial class Player
                 Respawn();
                 break;
             case "Reward":
-                if (_rewardPanel.IsAlive()) _rewardPanel.gameObject.SetActive(true);
+                if (_rewardPanel.IsAlive()) _rewardPanel.Open(go);
                 break;
             default:
                 break;

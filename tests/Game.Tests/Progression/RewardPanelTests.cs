@@ -75,14 +75,16 @@ public sealed class RewardPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Closing_at_a_standstill_resumes_asks_for_the_banner_hides_the_panel_and_removes_one_gift_box(int boxes)
+    [InlineData(1, -1)]
+    [InlineData(1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(3, 2)]
+    public void Closing_at_a_standstill_resumes_asks_for_the_banner_hides_the_panel_and_removes_the_touched_gift_box(int boxes, int touched)
     {
         var made = new List<GameObject>();
         for (int i = 0; i < boxes; i++) made.Add(GiftBox("Gift" + i));
-        Panel.gameObject.SetActive(true);
+        if (touched >= 0) Panel.Open(made[touched]);
+        else Panel.gameObject.SetActive(true);
         _channel.Calls.Clear();
 
         Assert.True(_ui.Click(GameHud.RewardCloseName));
@@ -92,7 +94,8 @@ public sealed class RewardPanelTests : IDisposable
         Assert.False(Panel.gameObject.activeSelf);
         Assert.Equal("ShowBanner(0)", _channel.Calls[^1]);
         Assert.DoesNotContain("ShowInters", _channel.Calls);
-        Assert.Equal(Math.Max(0, boxes - 1), made.Count(b => b.IsAlive()));
+        // The touched box goes, every other one stays; a panel opened without a touch removes none.
+        for (int i = 0; i < boxes; i++) Assert.Equal(i != touched, made[i].IsAlive());
     }
 }
 
@@ -150,6 +153,8 @@ public sealed class RewardPanelInLevelTests : IDisposable
     {
         var inv = Hero._inventory!;
         int hp = inv.hpRes;
+        // An older box further off, still waiting to be touched: found first by its tag.
+        var waiting = GameObject.Instantiate(PickupPrefabs.RewardBox, Hero.transform.position + new Vector3(0f, 0.6f, 30f), Quaternion.Identity);
         var box = DropGiftOnHero();
         float before = Time.time;
         _scope.Loop.Run(30);
@@ -162,5 +167,6 @@ public sealed class RewardPanelInLevelTests : IDisposable
         Assert.Equal(hp, inv.hpRes);
         Assert.True(Time.time > before);
         Assert.False(box.IsAlive());
+        Assert.True(waiting.IsAlive());
     }
 }

@@ -99,7 +99,9 @@ public sealed class DeathTests : FlowTestBase
     public void The_advert_gift_grants_two_of_each_item_and_removes_the_reward()
     {
         var g = Start(2);
+        var untouched = new GameObject("OlderGift") { tag = "Reward" };
         var reward = new GameObject("Gift") { tag = "Reward" };
+        g.Hero._rewardPanel!.Open(reward);
         Time.timeScale = 0f;
         g.Inventory.hpRes = 1;
 
@@ -110,6 +112,8 @@ public sealed class DeathTests : FlowTestBase
         Assert.Equal([3, 2, 2, 2], new[] { g.Inventory.hpRes, g.Inventory.boostRes, g.Inventory.mineRes, g.Inventory.cloneRes });
         Assert.Equal(1f, Time.timeScale);
         Assert.False(reward.IsAlive());
+        // Only the box that was touched goes; another waiting in the level stays.
+        Assert.True(untouched.IsAlive());
         Assert.False(g.RewardPanel.activeSelf);
     }
 
