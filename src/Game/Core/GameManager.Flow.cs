@@ -1,5 +1,4 @@
 using Keywood.Engine;
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Services;
 
@@ -110,12 +109,13 @@ public sealed partial class GameManager
             inv.Save();
             Loop.Store.Save();
         }
-        Time.timeScale = 1f;
-        if (player != null && player._rewardPanel != null)
+        var panel = player != null ? player._rewardPanel : null;
+        if (panel != null)
         {
-            player._rewardPanel.RemoveTouchedBox();
-            player._rewardPanel.gameObject.SetActive(false);
+            panel.RemoveTouchedBox();
+            panel.gameObject.SetActive(false);
         }
+        PausingPanels.Resume(panel);
     }
 
     private void FirstStart()

@@ -102,7 +102,11 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     }
 
     /// <summary>Time scale 0 when <paramref name="state"/>, else 1 (bound to buttons).</summary>
-    public void Pause(bool state) => Time.timeScale = state ? 0f : 1f;
+    public void Pause(bool state)
+    {
+        if (state) PausingPanels.Pause(this);
+        else PausingPanels.Resume(this);
+    }
 
     /// <summary>Revives the hero (bound to a button).</summary>
     public void PlayeAlive() => player?.Alive();

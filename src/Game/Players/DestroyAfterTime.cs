@@ -1,11 +1,12 @@
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 using Keywood.Game.Util;
 
 namespace Keywood.Game.Players;
 
 /// <summary>
-/// Removes its object after <see cref="_timer"/> seconds; creating one also resumes a paused game. An effect
+/// Removes its object after <see cref="_timer"/> seconds; creating one also resumes a paused game, unless a
+/// panel that paused it is still shown (a purchase in the shop must not set the world moving behind it). An effect
 /// spawned through <see cref="EffectPool"/> goes back to its pool after the same time instead, and each
 /// spawn counts as a creation.
 /// </summary>
@@ -19,14 +20,14 @@ public sealed class DestroyAfterTime : Behaviour
     public override void Awake()
     {
         if (_pooledAs != null) return;
-        Time.timeScale = 1f;
+        PausingPanels.ResumeUnlessHeld();
         GameObject.Destroy(gameObject, _timer);
     }
 
     public override void OnEnable()
     {
         if (_pooledAs == null) return;
-        Time.timeScale = 1f;
+        PausingPanels.ResumeUnlessHeld();
         Invoke(nameof(ReturnToPool), _timer);
     }
 

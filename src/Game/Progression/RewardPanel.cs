@@ -1,5 +1,6 @@
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 using Keywood.Game.Services;
 
 namespace Keywood.Game.Progression;
@@ -26,7 +27,7 @@ public sealed class RewardPanel : Behaviour
         var sdk = SDKManager.Instance;
         sdk.ShowInters(null, null);
         sdk.ShowBanner("0");
-        if (!_ismune) Time.timeScale = 0f;
+        if (!_ismune) PausingPanels.Pause(this);
     }
 
     /// <summary>The gift box whose touch opened the panel; null when it was opened otherwise.</summary>
@@ -44,7 +45,7 @@ public sealed class RewardPanel : Behaviour
     /// <summary>Resumes the game, asks for the banner, hides the panel and removes the touched gift box (bound to 关闭).</summary>
     public void Close()
     {
-        Time.timeScale = 1f;
+        PausingPanels.Resume(this);
         SDKManager.Instance.ShowBanner("0");
         gameObject.SetActive(false);
         RemoveTouchedBox();

@@ -1,5 +1,5 @@
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Progression;
 
@@ -10,11 +10,11 @@ public sealed class ShopManager : Behaviour
 
     public override void OnEnable()
     {
-        Time.timeScale = 0f;
+        PausingPanels.Pause(this);
         ShowPrice();
     }
 
-    public override void OnDisable() => Time.timeScale = 1f;
+    public override void OnDisable() => PausingPanels.Resume(this);
 
     public void UpgradeDamage() => upgrades.UpgradeDamage();
 

@@ -71,14 +71,14 @@ public sealed class QuestGiver : Behaviour, IQuestGiver
         // Rows left by an earlier opening would stack under the new ones.
         DestrotChild();
         UpdateText();
-        Time.timeScale = 0f;
+        PausingPanels.Pause(this);
     }
 
     /// <summary>Removes the rows and lets the game run again.</summary>
     public void CloseWindow()
     {
         DestrotChild();
-        Time.timeScale = 1f;
+        PausingPanels.Resume(this);
     }
 
     /// <summary>Shows the notice while some quest can be claimed, hides it when none can.</summary>

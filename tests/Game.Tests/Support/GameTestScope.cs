@@ -37,6 +37,7 @@ public sealed class GameTestScope : IDisposable
         CloudClock.ResetForTests();
         ClockSettings.ResetForTests();
         Helper.ResetForTests();
+        PausingPanels.ResetForTests();
     }
 
     /// <summary>Ticks until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true when it held.</summary>
