@@ -136,7 +136,7 @@ public sealed class EngineLoop : IDisposable
         c.FrameCount++;
         c.UnscaledDeltaTime = step;
         c.UnscaledTime += step;
-        c.DeltaTime = step * c.TimeScale;
+        c.DeltaTime = c.GameTimeHeld ? 0f : step * c.TimeScale;
         c.Time += c.DeltaTime;
 
         // 2. input

@@ -15,6 +15,24 @@ public sealed class GameClock
     /// <summary>Multiplier from real to game time; 0 pauses.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// True while something holds game time still whatever <see cref="TimeScale"/> says (a full-screen
+    /// advert). The time scale itself is left alone, so what the game set before or during the hold applies
+    /// again once it is released.
+    /// </summary>
+    public bool GameTimeHeld => _holds > 0;
+
+    private int _holds;
+
+    /// <summary>Holds game time still until the matching <see cref="ReleaseGameTime"/>; holds nest.</summary>
+    public void HoldGameTime() => _holds++;
+
+    /// <summary>Ends one <see cref="HoldGameTime"/>.</summary>
+    public void ReleaseGameTime()
+    {
+        if (_holds > 0) _holds--;
+    }
+
     /// <summary>Game seconds since start (scaled).</summary>
     public float Time { get; internal set; }
 

@@ -7,7 +7,7 @@ namespace Keywood.Game.Services;
 /// <summary>
 /// What the simulated store channel puts on screen: a full-screen advert with a seconds countdown and a
 /// close button, and small labelled placeholders for the banner and the big native advert. Runs on real
-/// time, so it counts down while the game is paused. Results go through the callback hub: a rewarded
+/// time, so it counts down while the game is paused, and it holds game time still while it covers the screen. Results go through the callback hub: a rewarded
 /// video answers "1" when watched to the end and "0" when closed early; an interstitial answers "106"
 /// when it closes, early or not.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
     private float _secondsLeft;
     private int _shownSeconds = -1;
     private Action? _afterSplash;
+    // The clock whose game time this advert holds still, while one is up.
+    private GameClock? _held;
 
     /// <summary>Length of a rewarded or hidden video, in real seconds.</summary>
     public float videoSeconds = 5f;
@@ -130,6 +132,12 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
 
     private void Begin(AdvertKind kind, float seconds)
     {
+        // The player cannot steer or see the game under a full-screen advert, so nothing may move meanwhile.
+        if (_held == null)
+        {
+            _held = gameObject.Loop.Clock;
+            _held.HoldGameTime();
+        }
         _showing = kind;
         _secondsLeft = Math.Max(0f, seconds);
         _shownSeconds = -1;
@@ -142,6 +150,7 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
         var kind = _showing;
         _showing = AdvertKind.None;
         _secondsLeft = 0f;
+        ReleaseTime();
         _panel?.SetActive(false);
         if (kind == AdvertKind.Video) ChannelCallbackHub.Instance.OnRewardVideo(watchedToEnd ? "1" : "0");
         else if (kind == AdvertKind.Interstitial) ChannelCallbackHub.Instance.OnIntersClose("106");
@@ -151,6 +160,14 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
             _afterSplash = null;
             afterwards?.Invoke();
         }
+    }
+
+    public override void OnDestroy() => ReleaseTime();
+
+    private void ReleaseTime()
+    {
+        _held?.ReleaseGameTime();
+        _held = null;
     }
 
     private void ShowCountdown()

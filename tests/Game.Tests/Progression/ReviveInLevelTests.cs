@@ -1,3 +1,4 @@
+using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Content.Scenes;
@@ -98,5 +99,52 @@ public sealed class ReviveInLevelTests : IDisposable
         Assert.True(_ui.Click(Overlay.BtnCoin!));
         Assert.True(Hero._alive);
         Assert.False(adverts.BigNativeVisible);
+    }
+
+    private SimulatedAdvertOverlay OnStoreChannel()
+    {
+        ChannelSettings.OverrideKind = ChannelKind.XiaoMi;
+        ChannelInterface.SetInstanceForTests(null);
+        return SimulatedAdvertOverlay.ForCurrentLoop();
+    }
+
+    [Fact]
+    public void The_interstitial_that_covers_the_revive_overlay_holds_its_countdown_and_the_world()
+    {
+        var adverts = OnStoreChannel();
+        Die();
+        Assert.True(adverts.IsShowing);
+        float before = Time.time;
+
+        _scope.Loop.Run(150);
+        Assert.True(adverts.IsShowing);
+        Assert.Equal(UiCanvas_Resurrection.CountdownSeconds, Overlay.timeResouation);
+        Assert.Equal(before, Time.time);
+
+        Assert.True(_scope.TickUntil(() => !adverts.IsShowing, 120));
+        // The whole ten seconds are left once the player can see them.
+        _scope.Loop.Run(60 * 3 + 5);
+        Assert.Equal(UiCanvas_Resurrection.CountdownSeconds - 3, Overlay.timeResouation);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_full_screen_advert_the_game_runs_or_stays_paused_as_it_was(bool shopOpen)
+    {
+        var adverts = OnStoreChannel();
+        var shop = GameObject.FindObjectOfType<ShopManager>(includeInactive: true)!;
+        if (shopOpen) shop.gameObject.SetActive(true);
+        SDKManager.Instance.ShowInters(null, null);
+        Assert.True(adverts.IsShowing);
+        float before = Time.time;
+        _scope.Loop.Run(60);
+        Assert.Equal(before, Time.time);
+
+        Assert.True(_scope.TickUntil(() => !adverts.IsShowing, 300));
+        _scope.Loop.Run(30);
+        Assert.Equal(shopOpen ? 0f : 1f, Time.timeScale);
+        Assert.Equal(shopOpen, Time.time == before);
     }
 }
