@@ -14,10 +14,15 @@ public sealed class HttpRequest : IDisposable
     /// <summary>Largest body read; longer answers fail with an error.</summary>
     public const int MaxBodyBytes = 4 * 1024 * 1024;
 
+    /// <summary>Most redirects one request follows; one more fails it. A redirect loop must not turn one request into dozens.</summary>
+    public const int MaxRedirects = 3;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         ConnectTimeout = TimeSpan.FromSeconds(30),
+        // Followed by hand, so each hop is counted and bounded within the request's own time-out.
+        AllowAutoRedirect = false,
     })
     {
         // Each request has its own time-out (below); the client's would also count the body read twice.
@@ -30,6 +35,7 @@ public sealed class HttpRequest : IDisposable
     private string? _error;
     private string _text = "";
     private int _responseCode;
+    private volatile int _redirects;
 
     private HttpRequest(string url) => this.url = url;
 
@@ -50,6 +56,9 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>The HTTP status code; 0 until done or when no answer arrived.</summary>
     public int responseCode => _done ? _responseCode : 0;
+
+    /// <summary>Redirects followed so far (at most <see cref="MaxRedirects"/>).</summary>
+    public int redirects => _redirects;
 
     /// <summary>True when done without error.</summary>
     public bool isSuccess => _done && _error == null;
@@ -97,10 +106,26 @@ public sealed class HttpRequest : IDisposable
         try
         {
             _cts.CancelAfter(timeout);
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false);
-            code = (int)response.StatusCode;
-            body = await ReadBodyAsync(response.Content, _cts.Token).ConfigureAwait(false);
-            if (code < 200 || code > 299) err = $"HTTP {code}";
+            var at = uri;
+            while (true)
+            {
+                using var response = await Client.GetAsync(at, HttpCompletionOption.ResponseHeadersRead, _cts.Token).ConfigureAwait(false);
+                code = (int)response.StatusCode;
+                if (RedirectTarget(response, at) is { } next)
+                {
+                    if (_redirects >= MaxRedirects)
+                    {
+                        err = $"too many redirects (more than {MaxRedirects})";
+                        break;
+                    }
+                    _redirects++;
+                    at = next;
+                    continue;
+                }
+                body = await ReadBodyAsync(response.Content, _cts.Token).ConfigureAwait(false);
+                if (code < 200 || code > 299) err = $"HTTP {code}";
+                break;
+            }
         }
         catch (OperationCanceledException)
         {
@@ -122,6 +147,15 @@ public sealed class HttpRequest : IDisposable
         }
         Finish(err, code, body);
         _cts.Dispose();
+    }
+
+    // Where a 3xx answer sends the request, resolved against the address asked; null when it is no redirect to follow.
+    private static Uri? RedirectTarget(HttpResponseMessage response, Uri from)
+    {
+        int code = (int)response.StatusCode;
+        if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location) return null;
+        var next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        return next.Scheme == Uri.UriSchemeHttp || next.Scheme == Uri.UriSchemeHttps ? next : null;
     }
 
     private static async Task<string> ReadBodyAsync(HttpContent content, CancellationToken token)

@@ -10,7 +10,8 @@ namespace Keywood.Game.Daily;
 /// <summary>
 /// Learns today's date from the network once per run and writes it to <see cref="ProgressTool.TodayTimeStr"/>.
 /// Sources are asked in order, each a few times; the first usable answer wins, and a source that never
-/// answers leaves the device's own date in place.
+/// answers leaves the device's own date in place. Offline, nothing is asked and the device's date stands at once.
+/// Redirects are followed within an attempt, a few at most, so a redirect loop costs one failed attempt.
 /// </summary>
 public static class CloudClock
 {
@@ -45,6 +46,15 @@ public static class CloudClock
     public static IEnumerator InitializeCloudClock(List<BaseClock> cloudClockList, int maxRetries)
     {
         currentState = State.Initializing;
+        if (!Device.InternetReachable)
+        {
+            // Offline asks nothing at all: the device's day stands at once.
+            var today = Device.Now();
+            ProgressTool.TodayTimeStr = ProgressTool.FormatDay(today);
+            currentState = State.FailedToInitialize;
+            Log.Info("offline: no network time asked; " + DoneLine + currentState + ", day " + ProgressTool.TodayTimeStr);
+            yield break;
+        }
         foreach (var clock in cloudClockList)
         {
             if (currentState == State.Initialized) break;
@@ -87,12 +97,19 @@ public static class CloudClock
         Log.Info(DoneLine + currentState + ", day " + ProgressTool.TodayTimeStr);
     }
 
+    /// <summary>Earliest year a source's date may carry; an older one is a broken answer, not today.</summary>
+    public const int FirstYear = 2000;
+
+    /// <summary>Latest year a source's date may carry.</summary>
+    public const int LastYear = 2200;
+
     /// <summary>Start of the log line the routine ends with.</summary>
     public const string DoneLine = "network clock done: ";
 
     /// <summary>
-    /// Reads an answer's date into the device's time zone. A body that is not the expected JSON, or a date
-    /// text that does not match <paramref name="timeFormat"/>, fails with its reason.
+    /// Reads an answer's date into the device's time zone. A body that is not the expected JSON, a date
+    /// text that does not match <paramref name="timeFormat"/>, or a year outside <see cref="FirstYear"/>–<see cref="LastYear"/>,
+    /// fails with its reason.
     /// </summary>
     public static bool TryRead(string body, string timeFormat, out DateTime local, out string? failure)
     {
@@ -111,6 +128,11 @@ public static class CloudClock
         if (!DateTimeOffset.TryParseExact(text, timeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
         {
             failure = "date \"" + text + "\" does not match " + timeFormat;
+            return false;
+        }
+        if (parsed.Year < FirstYear || parsed.Year > LastYear)
+        {
+            failure = "date \"" + text + "\" lies outside the years " + FirstYear + "–" + LastYear;
             return false;
         }
         var device = Device;

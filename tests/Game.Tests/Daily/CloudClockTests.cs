@@ -225,6 +225,81 @@ public sealed class CloudClockTests : IDisposable
         Assert.Equal(5f, ClockSettings.AttemptTimeoutSeconds);
     }
 
+    [Fact]
+    public void A_redirect_loop_costs_each_attempt_a_few_hops_and_the_run_stays_at_six_attempts()
+    {
+        // Each source sends the request on to itself for ever.
+        _server.Script(TimePath, (302, TimePath));
+        _server.Script(ClockPath, (307, _server.Host + ClockPath));
+        var helper = StartHelper();
+
+        RunClock(helper);
+
+        Assert.Equal(6, CloudClock.RequestCount);
+        Assert.Equal(6 * (1 + Engine.Net.HttpRequest.MaxRedirects), _server.Total);
+        Assert.Equal(6, Messages(LogLevel.Warning).Count);
+        Assert.StartsWith("too many redirects", CloudClock.errorMessage, StringComparison.Ordinal);
+        Assert.Equal(CloudClock.State.FailedToInitialize, CloudClock.currentState);
+        Assert.Equal("2030_1_2", ProgressTool.TodayTimeStr);
+    }
+
+    [Fact]
+    public void A_redirect_within_the_bound_is_followed_inside_the_same_attempt()
+    {
+        const string moved = "/moved/here";
+        _server.Script(TimePath, (301, moved));
+        _server.Script(moved, (200, TimeBody));
+        var helper = StartHelper();
+
+        RunClock(helper);
+
+        Assert.Equal(1, CloudClock.RequestCount);
+        Assert.Equal(1, _server.Requests(moved));
+        Assert.Equal(CloudClock.State.Initialized, CloudClock.currentState);
+        Assert.Equal("2024_5_6", ProgressTool.TodayTimeStr);
+    }
+
+    [Fact]
+    public void Offline_asks_no_network_and_settles_on_the_device_day_at_once()
+    {
+        _server.Script(TimePath, (200, TimeBody));
+        _scope.Loop.Device.InternetReachable = false;
+        var helper = StartHelper();
+
+        _scope.Loop.Tick(1f / 60f);
+
+        Assert.True(helper.ClockDone);
+        Assert.Equal(0, CloudClock.RequestCount);
+        Assert.Equal(0, _server.Total);
+        Assert.Equal(CloudClock.State.FailedToInitialize, CloudClock.currentState);
+        Assert.Equal("2030_1_2", ProgressTool.TodayTimeStr);
+        Assert.Empty(Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("2400-02-29T07:08:09.123456-04:00", false)]
+    [InlineData("1970-01-01T00:00:00.000000+00:00", false)]
+    [InlineData("1999-12-31T23:59:59.000000+00:00", false)]
+    [InlineData("2201-01-01T00:00:00.000000+00:00", false)]
+    [InlineData("2000-01-01T00:00:00.000000+00:00", true)]
+    [InlineData("2200-12-31T12:00:00.000000+00:00", true)]
+    // A wrong but possible date stands: the clock is there so the device's own date cannot move the day.
+    [InlineData("2031-07-04T12:00:00.000000+00:00", true)]
+    public void A_date_whose_year_lies_outside_2000_to_2200_is_a_failed_attempt(string date, bool believed)
+    {
+        _server.Script(TimePath, (200, "{\"datetime\":\"" + date + "\"}"));
+        _server.Script(ClockPath, (200, ClockBody));
+        var helper = StartHelper();
+
+        RunClock(helper);
+
+        Assert.Equal(believed ? 1 : 3, _server.Requests(TimePath));
+        Assert.Equal(believed ? 0 : 1, _server.Requests(ClockPath));
+        if (!believed) Assert.Contains("outside the years 2000–2200", CloudClock.errorMessage, StringComparison.Ordinal);
+        Assert.Equal(believed ? ProgressTool.FormatDay(CloudClock.cloudClockDate) : "2024_8_9", ProgressTool.TodayTimeStr);
+        Assert.Equal(CloudClock.State.Initialized, CloudClock.currentState);
+    }
+
     private static Helper StartHelper() => new GameObject("[Helper]").AddComponent<Helper>();
 
     /// <summary>Ticks until the clock's routine ends; the answers come from another thread, so frames are spaced a little.</summary>

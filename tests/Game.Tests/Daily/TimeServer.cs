@@ -7,7 +7,7 @@ namespace Keywood.Game.Tests.Daily;
 
 /// <summary>
 /// A tiny HTTP/1.1 time server on 127.0.0.1 with a free port. Each path answers from its own script of
-/// (status, body) replies, one per request, repeating the last (status 0: never answer); unknown paths answer 404. Counts requests
+/// (status, body) replies, one per request, repeating the last (status 0: never answer; a 3xx sends the request to its body); unknown paths answer 404. Counts requests
 /// by path. Stops on dispose.
 /// </summary>
 internal sealed class TimeServer : IDisposable
@@ -71,8 +71,10 @@ internal sealed class TimeServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;
                 }
-                byte[] bytes = Encoding.UTF8.GetBytes(body);
-                string header = $"HTTP/1.1 {code} X\r\nContent-Type: application/json; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+                // A 3xx script's body is where it sends the request.
+                string location = code is >= 300 and < 400 ? $"Location: {body}\r\n" : "";
+                byte[] bytes = Encoding.UTF8.GetBytes(location.Length > 0 ? "" : body);
+                string header = $"HTTP/1.1 {code} X\r\n{location}Content-Type: application/json; charset=utf-8\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
                 await stream.WriteAsync(bytes, _stop.Token);
             }
