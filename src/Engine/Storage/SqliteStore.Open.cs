@@ -49,7 +49,9 @@ public sealed partial class SqliteStore
     /// Never throws for a bad file: a file that is not a Keywood store (not SQLite, corrupt, another
     /// program's database, a FIFO or other special file) is set aside to
     /// <c>&lt;path&gt;.damaged-yyyyMMdd-HHmmss</c> together with its -wal/-shm files exactly as they
-    /// were before anything opened them, a warning is logged, and the store starts empty. When the
+    /// were before anything opened them, a warning is logged, and the store starts from its newest good
+    /// backup (<see cref="RestoredFrom"/>) or, without one, empty. A file too large to be a store or without
+    /// the SQLite header is renamed aside without being copied. When the
     /// folder or the file is read-only, the stored values are loaded and play goes on in memory
     /// (<see cref="IsReadOnly"/>). When nothing can be opened, an error is logged and the store works
     /// in memory only (<see cref="IsPersistent"/> is false, <see cref="SaveProblem"/> says why).
@@ -82,6 +84,12 @@ public sealed partial class SqliteStore
                 result = OpenResult.Damaged;
                 reason = special;
             }
+            else if (CannotBeStore(full) is { } impossible)
+            {
+                // Judged without opening it, so there is nothing a copy would have to protect: it is renamed aside.
+                result = OpenResult.Damaged;
+                reason = impossible;
+            }
             else
             {
                 // Copy before any open: a validating open may replay a stale -wal into the file, and a
@@ -89,16 +97,22 @@ public sealed partial class SqliteStore
                 staged = Stage(full);
                 result = TryOpen(full, readOnly: false, schema, loaded, out connection, out reason);
             }
+            string? restored = null;
             if (result == OpenResult.Damaged)
             {
-                if (!SetAside(full, staged, reason)) return InMemory(full, null, readOnly: false);
+                if (SetAside(full, staged, reason) is not { } aside) return InMemory(full, null, readOnly: false);
                 staged = null;
                 loaded.Clear();
+                restored = RestoreNewestBackup(full, schema);
+                Log.Warning(restored is null
+                    ? $"save store {full} was damaged ({reason}); moved it to {aside} and started a new, empty store"
+                    : $"save store {full} was damaged ({reason}); moved it to {aside} and opened its newest good backup {restored} instead");
                 result = TryOpen(full, readOnly: false, schema, loaded, out connection, out reason);
             }
             if (result == OpenResult.Opened)
             {
-                var store = new SqliteStore(full, loaded.Values, connection, loaded.Fresh, readOnly: false, problem: null);
+                var store = new SqliteStore(full, loaded.Values, connection, loaded.Fresh, readOnly: false, problem: null) { RestoredFrom = restored };
+                store.NoteFreeSpace();
                 store.AfterLoad(loaded);
                 return store;
             }
@@ -140,6 +154,14 @@ public sealed partial class SqliteStore
         var conn = new SqliteConnection(builder.ToString());
         try
         {
+            // A file SQLite would silently open read-only: every save would then fail and be retried.
+            if (!readOnly && WriteRefused(path) is { } refused)
+            {
+                conn.Dispose();
+                reason = refused;
+                loaded.ReadOnlyProblem = true;
+                return OpenResult.Unavailable;
+            }
             // Judge a non-SQLite file before SQLite opens it: SQLite would drop its -wal as stale.
             string? header = CheckHeader(path);
             if (header is not null)

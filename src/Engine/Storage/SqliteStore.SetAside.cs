@@ -51,9 +51,10 @@ public sealed partial class SqliteStore
 
     /// <summary>
     /// Keeps the damaged store aside: the copies taken before opening when there are any (the
-    /// originals are then removed), else the files themselves. False (after logging an error) when that fails.
+    /// originals are then removed), else the files themselves. The name it is kept under, or null (after
+    /// logging an error) when that fails.
     /// </summary>
-    private static bool SetAside(string path, string[]? staged, string reason)
+    private static string? SetAside(string path, string[]? staged, string reason)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
@@ -84,9 +85,8 @@ public sealed partial class SqliteStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"save store {path} is damaged ({reason}) and cannot be moved aside: {Describe(e)}; progress is kept in memory only and will not be saved");
-            return false;
+            return null;
         }
-        Log.Warning($"save store {path} was damaged ({reason}); moved it to {target} and started a new, empty store");
-        return true;
+        return target;
     }
 }

@@ -6,6 +6,39 @@ public sealed partial class SqliteStore
 {
     private static readonly string[] KvColumns = ["key", "type", "ival", "fval", "sval"];
 
+    /// <summary>Largest file taken for a store; ours hold a few thousand short rows at most.</summary>
+    internal const long MaxStoreBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Why the file at <paramref name="path"/> cannot be a store, judged from its size and first bytes
+    /// alone (so a huge file costs nothing to refuse); null when it may be one or is missing.
+    /// </summary>
+    private static string? CannotBeStore(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (info.Length > MaxStoreBytes) return $"{info.Length} bytes, too large to be a Keywood store";
+        return CheckHeader(path);
+    }
+
+    /// <summary>Why the store or one of its companions cannot be opened for writing; null when they can (or are missing).</summary>
+    private static string? WriteRefused(string path)
+    {
+        foreach (string file in (string[])[path, path + "-wal", path + "-shm"])
+        {
+            if (!File.Exists(file)) continue;
+            try
+            {
+                using var _ = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+            {
+                return $"{file} is read-only ({Describe(e)})";
+            }
+        }
+        return null;
+    }
+
     /// <summary>Null when the file is missing, empty or starts with the SQLite header; else what is wrong.</summary>
     private static string? CheckHeader(string path)
     {

@@ -204,6 +204,7 @@ public sealed partial class SqliteStore
         _retryAtMs = 0;
         if (_saveFailing) Log.Info($"save store {FilePath} is writable again; pending changes saved");
         _saveFailing = false;
+        _diskFull = false;
     }
 
     /// <summary>Puts the failed batch back under anything saved since, and schedules a retry.</summary>
@@ -219,6 +220,7 @@ public sealed partial class SqliteStore
         _inflightClearAll = false;
         _retryDelayMs = _retryDelayMs == 0 ? FirstRetryDelayMs : Math.Min(_retryDelayMs * 2, MaxRetryDelayMs);
         _retryAtMs = Environment.TickCount64 + _retryDelayMs;
+        if (IsDiskFullError(error)) _diskFull = true;
         // Logged once per failing spell, so retries do not flood the log.
         if (!_saveFailing) Log.Error($"cannot save store {FilePath}: {Describe(error)}; changes stay in memory and are retried");
         _saveFailing = true;
