@@ -10,6 +10,8 @@ public sealed record AppOptions
     public const string Usage = """
         Usage: Keywood [options]
           --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
+          --export-save FILE   write a checked copy of the save to FILE, then exit
+          --import-save FILE   check FILE and make it the save (the current one is kept aside), then exit
           --size WxH           initial window size in pixels (default 540x960)
           --scene N            start at scene build index N instead of 0 (the scenes are listed below)
           --showcase           start at the engine showcase scene
@@ -28,6 +30,12 @@ public sealed record AppOptions
 
     /// <summary>Directory for the save store and log; null for the platform default.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>File to write a copy of the save to (then exit); null for a normal run.</summary>
+    public string? ExportSave { get; init; }
+
+    /// <summary>Store file to take as the save (then exit); null for a normal run.</summary>
+    public string? ImportSave { get; init; }
 
     /// <summary>Initial window width.</summary>
     public int Width { get; init; } = 540;
@@ -115,6 +123,16 @@ public sealed record AppOptions
                     }
                     o = o with { DataDir = dir };
                     break;
+                case "--export-save":
+                case "--import-save":
+                    if (!TakeValue(args, ref i, a, out string saveFile, out error)) return null;
+                    if (saveFile.Length == 0)
+                    {
+                        error = $"{a} needs a file name";
+                        return null;
+                    }
+                    o = a == "--export-save" ? o with { ExportSave = saveFile } : o with { ImportSave = saveFile };
+                    break;
                 case "--size":
                     if (!TakeValue(args, ref i, a, out string size, out error)) return null;
                     if (!TryParseSize(size, out int w, out int h))
@@ -157,7 +175,8 @@ public sealed record AppOptions
             }
         }
         if (o.Help) return o;
-        if (o.Headless && o.Frames == 0) error = "--headless needs --frames N";
+        if (o.ExportSave != null && o.ImportSave != null) error = "--export-save and --import-save cannot be used together";
+        else if (o.Headless && o.Frames == 0) error = "--headless needs --frames N";
         else if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (o.Screenshot != null && o.Frames == 0) error = "--screenshot needs --frames N";
         return error.Length == 0 ? o : null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Keywood.App;
 
@@ -46,6 +47,9 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the folder is <see cref="DataFolderLockState.Unusable"/>; "" otherwise.</summary>
     public string Reason { get; }
 
+    /// <summary>What went wrong in a folder that is held all the same (a full disk refused the process id); "" when nothing did.</summary>
+    public string Note { get; private init; } = "";
+
     /// <summary>
     /// Makes <paramref name="directory"/> when it is missing and takes its lock. A busy folder is left as it
     /// was found: nothing in it is created, written or truncated.
@@ -75,7 +79,8 @@ public sealed class DataFolderLock : IDisposable
         FileStream stream;
         try
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a write the disk refuses fails at once, and nothing is left to fail again on close.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && File.Exists(path))
         {
@@ -90,16 +95,21 @@ public sealed class DataFolderLock : IDisposable
             return Unusable(dir, $"cannot write {FileName} in it ({e.Message})");
         }
 
+        string note = "";
         try
         {
-            // Who holds it, for a person looking at the folder; the lock is what counts.
+            // Who holds it, for a person looking at the folder; the lock is what counts, so a full disk
+            // that refuses these few bytes still leaves the folder held.
             stream.SetLength(0);
-            using (var w = new StreamWriter(stream, leaveOpen: true)) w.WriteLine(Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-            stream.Flush();
+            stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + Environment.NewLine));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            stream.Dispose();
+            note = $"cannot write the process id into {FileName} ({e.Message})";
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Close(stream);
             return Unusable(dir, $"cannot write {FileName} in it ({e.Message})");
         }
 
@@ -108,10 +118,10 @@ public sealed class DataFolderLock : IDisposable
         string? reason = CannotCreateIn(dir);
         if (reason != null)
         {
-            stream.Dispose();
+            Close(stream);
             return Unusable(dir, $"files cannot be created in it ({reason})");
         }
-        return new DataFolderLock(DataFolderLockState.Held, dir, stream, "");
+        return new DataFolderLock(DataFolderLockState.Held, dir, stream, "") { Note = note };
     }
 
     // Null when a new file can be made (and is gone again at once) in dir; else why not.
@@ -132,8 +142,21 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Releases the lock (the process ending does the same).</summary>
     public void Dispose()
     {
-        _stream?.Dispose();
+        if (_stream != null) Close(_stream);
         _stream = null;
+    }
+
+    // Closing never throws: the lock goes with the handle either way.
+    private static void Close(FileStream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered; the handle is released all the same.
+        }
     }
 
     private static DataFolderLock Unusable(string dir, string reason) => new(DataFolderLockState.Unusable, dir, null, reason);

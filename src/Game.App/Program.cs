@@ -52,7 +52,8 @@ public static class Program
         };
         try
         {
-            return Run(options, folder.Directory);
+            if (options.ExportSave != null || options.ImportSave != null) return SaveFiles.Run(options, folder.Directory);
+            return Run(options, folder.Directory, folder.State == DataFolderLockState.Held);
         }
         catch (Exception e)
         {
@@ -76,6 +77,7 @@ public static class Program
         switch (folder.State)
         {
             case DataFolderLockState.Held:
+                if (folder.Note.Length > 0) Log.Warning($"data folder {folder.Directory}: {folder.Note}");
                 return folder;
             case DataFolderLockState.Busy:
                 Console.Error.WriteLine($"Keywood is already running with data folder {folder.Directory}");
@@ -93,7 +95,7 @@ public static class Program
         }
     }
 
-    private static int Run(AppOptions options, string dataDir)
+    private static int Run(AppOptions options, string dataDir, bool folderWritable)
     {
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
@@ -105,17 +107,21 @@ public static class Program
         Log.OpenFile(DataPaths.LogFile(dataDir));
         Log.Info($"Keywood starting; data in {dataDir}");
         SimulatedCloudArchive.DataFolder = dataDir;
-        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
+        var schema = ProgressSchema.Create();
+        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), schema);
         loop.Store = store;
-        if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);
+        var banner = new SaveBanners(store, folderWritable);
+        banner.AtStart();
         // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
         loop.Scenes.LoadNow(options.Scene);
-        int code = options.Headless ? RunHeadless(loop, store, options.Frames) : RunWindowed(loop, store, options);
+        int code = options.Headless ? RunHeadless(loop, store, banner, options.Frames) : RunWindowed(loop, store, banner, options);
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         store.Dispose();
+        // Only a quit that saved everything leaves a store worth keeping a copy of.
+        if (store.ClosedCleanly && !store.DiskFull) SqliteStore.KeepBackup(store.FilePath, schema);
         Log.Info($"Keywood closed (exit code {code})");
         return code;
     }
@@ -126,12 +132,13 @@ public static class Program
         loop.Device.Quit();
     }
 
-    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames)
+    private static int RunHeadless(EngineLoop loop, SqliteStore store, SaveBanners banner, int frames)
     {
         for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
         {
             loop.Tick(1f / 60f);
             store.FlushIfDue(loop.Clock.RealTime);
+            banner.AfterFrame();
         }
         Log.Info($"headless run finished after {loop.Clock.FrameCount} frames");
         return 0;
@@ -139,7 +146,7 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options)
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, SaveBanners banner, AppOptions options)
     {
         return DesktopHost.Run(loop, new DesktopOptions
         {
@@ -148,7 +155,11 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
-            AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
+            AfterFrame = () =>
+            {
+                store.FlushIfDue(loop.Clock.RealTime);
+                banner.AfterFrame();
+            },
             OverlayLines = static () => DebugOverlay.Lines,
         });
     }

@@ -48,7 +48,8 @@ public static class CloudClock
         currentState = State.Initializing;
         if (!Device.InternetReachable)
         {
-            // Offline asks nothing at all: the device's day stands at once.
+            // Offline asks nothing at all: the device's day stands at once (a frame later, once the log is open).
+            yield return null;
             var today = Device.Now();
             ProgressTool.TodayTimeStr = ProgressTool.FormatDay(today);
             currentState = State.FailedToInitialize;

@@ -266,7 +266,7 @@ public sealed class CloudClockTests : IDisposable
         _scope.Loop.Device.InternetReachable = false;
         var helper = StartHelper();
 
-        _scope.Loop.Tick(1f / 60f);
+        _scope.Loop.Run(2);
 
         Assert.True(helper.ClockDone);
         Assert.Equal(0, CloudClock.RequestCount);
