@@ -81,4 +81,22 @@ public class DataFolderLockTests
         held.Dispose();
         return File.ReadAllText(Path.Combine(dir, DataFolderLock.FileName)).Trim();
     }
+
+    [SkippableFact]
+    public void A_full_disk_still_gives_the_lock_and_says_why_the_process_id_is_missing()
+    {
+        using var tmpfs = Keywood.Engine.Tests.Storage.TmpfsFolder.TryCreate(256);
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
+        tmpfs.Fill();
+        string dir = Path.Combine(tmpfs.Path, "data");
+
+        var held = DataFolderLock.Acquire(dir);
+
+        Assert.Equal(DataFolderLockState.Held, held.State);
+        Assert.Contains("No space left on device", held.Note, StringComparison.Ordinal);
+        // Closing writes nothing more, so it cannot fail on the full disk either.
+        held.Dispose();
+        using var again = DataFolderLock.Acquire(dir);
+        Assert.Equal(DataFolderLockState.Held, again.State);
+    }
 }

@@ -133,6 +133,20 @@ public class DataFolderTests
         Assert.Contains("headless run finished after 3 frames", stdout, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_new_data_folder_on_a_full_disk_starts_plays_and_exits_0()
+    {
+        using var tmpfs = Keywood.Engine.Tests.Storage.TmpfsFolder.TryCreate(256);
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
+        tmpfs.Fill();
+
+        var (code, stdout, stderr) = AppProcess.Run(null, Timeout, "--headless", "--frames", "30", "--offline", "--data-dir", Path.Combine(tmpfs.Path, "data"));
+
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
+        Assert.Contains("headless run finished after 30 frames", stdout, StringComparison.Ordinal);
+        Assert.Contains("the disk is full", stderr, StringComparison.Ordinal);
+    }
+
     private static void AssertRefused(string dataDir, string reason)
     {
         var (code, stdout, stderr) = AppProcess.Run(null, Timeout, "--headless", "--frames", "2", "--data-dir", dataDir);

@@ -25,12 +25,18 @@ public sealed partial class SqliteStore
     /// <summary>Test hook: the free bytes the open sees, instead of asking the file system.</summary>
     internal static Func<string, long?>? FreeBytesForTests { get; set; }
 
+    private static long? FreeBytesBeside(string path)
+    {
+        string dir = Path.GetDirectoryName(path) ?? ".";
+        return FreeBytesForTests is { } probe ? probe(dir) : FreeBytes(dir);
+    }
+
+    private static bool LowOnSpace(string path) => FreeBytesBeside(path) is { } bytes && bytes < MinFreeBytes;
+
     // Said once here; the writer's own failure line would only repeat it.
     private void NoteFreeSpace()
     {
-        string dir = Path.GetDirectoryName(FilePath) ?? ".";
-        long? free = FreeBytesForTests is { } probe ? probe(dir) : FreeBytes(dir);
-        if (free is not { } bytes || bytes >= MinFreeBytes) return;
+        if (FreeBytesBeside(FilePath) is not { } bytes || bytes >= MinFreeBytes) return;
         lock (_gate)
         {
             _diskFull = true;

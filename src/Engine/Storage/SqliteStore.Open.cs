@@ -117,6 +117,8 @@ public sealed partial class SqliteStore
                 return store;
             }
             if (loaded.ReadOnlyProblem) return OpenReadOnly(full, schema, reason);
+            // A full disk may refuse even the few bytes WAL needs to open; what is stored can still be played.
+            if (File.Exists(full) && LowOnSpace(full)) return OpenReadOnly(full, schema, reason, diskFull: true);
             return InMemory(full, $"cannot open save store {full}: {reason}", readOnly: false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

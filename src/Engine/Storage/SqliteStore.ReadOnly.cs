@@ -2,10 +2,13 @@ namespace Keywood.Engine.Storage;
 
 public sealed partial class SqliteStore
 {
-    /// <summary>The read-only case: load what can be read and play on in memory.</summary>
-    private static SqliteStore OpenReadOnly(string path, KeySchema? schema, string reason)
+    /// <summary>
+    /// The read-only case, and a disk too full to open the store for writing (<paramref name="diskFull"/>):
+    /// load what can be read and play on in memory.
+    /// </summary>
+    private static SqliteStore OpenReadOnly(string path, KeySchema? schema, string reason, bool diskFull = false)
     {
-        string problem = $"save store {path} cannot be written ({reason})";
+        string problem = diskFull ? $"save store {path} cannot be opened for writing: the disk is full ({reason})" : $"save store {path} cannot be written ({reason})";
         var loaded = new LoadResult();
         string readReason = "";
         var result = File.Exists(path) ? TryOpen(path, readOnly: true, schema, loaded, out _, out readReason) : OpenResult.Opened;
@@ -25,7 +28,7 @@ public sealed partial class SqliteStore
         {
             Log.Error($"{problem}; loaded {loaded.Values.Count} stored keys, progress is kept in memory only and will not be saved");
         }
-        var store = new SqliteStore(path, loaded.Values, null, needsSchema: false, readOnly: true, problem);
+        var store = new SqliteStore(path, loaded.Values, null, needsSchema: false, readOnly: !diskFull, problem) { _diskFull = diskFull };
         store.AfterLoad(loaded);
         return store;
     }

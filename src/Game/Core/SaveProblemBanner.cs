@@ -20,7 +20,7 @@ public sealed class SaveProblemBanner : Behaviour
     public const string ReadOnlyFileText = "存档文件只读：进度无法保存";
 
     /// <summary>The text shown when the disk is full: play goes on and progress is saved once there is room.</summary>
-    public const string DiskFullText = "磁盘已满：进度暂时无法保存";
+    public const string DiskFullText = "磁盘已满：进度无法保存";
 
     /// <summary>The text shown when a damaged save was replaced by its newest good backup.</summary>
     public const string RestoredText = "存档已损坏：已从最近的备份恢复";

@@ -123,6 +123,30 @@ public sealed class SqliteStoreFaultTests : IDisposable
         Assert.Equal(5, reopened.GetInt("coins"));
     }
 
+    [SkippableFact]
+    public void A_store_on_a_disk_too_full_to_open_it_for_writing_is_still_played_from_what_it_holds()
+    {
+        using var tmpfs = TmpfsFolder.TryCreate(1024);
+        Skip.If(tmpfs is null, "needs root to mount a size-limited tmpfs");
+        string path = DataPaths.SaveFile(tmpfs.Path);
+        using (var first = SqliteStore.Open(path))
+        {
+            first.SetInt("coins", 321);
+            first.SetString("name", "hero");
+        }
+        tmpfs.Fill();
+
+        using var log = Log.Capture();
+        using var store = SqliteStore.Open(path);
+
+        Assert.True(store.DiskFull);
+        Assert.Equal(321, store.GetInt("coins"));
+        Assert.Equal("hero", store.GetString("name"));
+        // Said once, whichever way the open went.
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("the disk is full", log.Entries.Single(e => e.Level == LogLevel.Error).Message);
+    }
+
     [Fact]
     public void Save_does_not_wait_on_a_lock_held_by_another_connection_and_lands_once_it_is_gone()
     {
