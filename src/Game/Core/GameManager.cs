@@ -19,7 +19,6 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
 {
     private static readonly object[] NoParams = [];
 
-    private static GameManager? _instance;
 
     public Text? textLvl;
     public Text? txtLvl2;
@@ -44,8 +43,7 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public int game = 1;
 
     /// <summary>The shared game manager: the newest live one of the running engine, or null.</summary>
-    public static GameManager? Instance =>
-        _instance.IsAlive() && _instance.gameObject.Loop == EngineLoop.Current ? _instance : null;
+    public static GameManager? Instance => SceneSingleton<GameManager>.Live;
 
     /// <summary>True when the debug keys work (the program was started with --debug).</summary>
     public static bool DebugKeys => EngineLoop.Current?.DebugMode == true;
@@ -64,13 +62,12 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
         var bus = EventManager.Instance;
         foreach (var kind in ListenedKinds) bus.RegisterClientEventListener(kind, this);
         _gManager = GetComponent<gManager>();
-        if (Instance != null && Instance != this)
+        if (!SceneSingleton<GameManager>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             // A duplicate that is going away must not restore or reset the worlds the live one drives.
             return;
         }
-        _instance = this;
         if (Loop.Store.HasKey(ProgressKeys.Lvl)) Load();
         else FirstStart();
     }
@@ -98,7 +95,7 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     {
         var bus = EventManager.Instance;
         foreach (var kind in ListenedKinds) bus.UnRegisterClientEventListener(kind, this);
-        if (_instance == this) _instance = null;
+        SceneSingleton<GameManager>.Release(this);
     }
 
     /// <summary>Time scale 0 when <paramref name="state"/>, else 1 (bound to buttons).</summary>
@@ -156,5 +153,5 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
         txtLvl2.gameObject.SetActive(lvls != 1 && lvls != 2);
     }
 
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => SceneSingleton<GameManager>.Reset();
 }

@@ -12,7 +12,7 @@ namespace Keywood.Game.Daily;
 public sealed class Helper : Behaviour
 {
     /// <summary>The one live helper.</summary>
-    public static Helper? Instance;
+    public static Helper? Instance => SceneSingleton<Helper>.Live;
 
     // The overlay's texts, rebuilt only when what they show changes.
     private CloudClock.State _shownState = (CloudClock.State)(-1);
@@ -27,12 +27,11 @@ public sealed class Helper : Behaviour
 
     public override void Awake()
     {
-        if (Instance.IsAlive() && Instance.gameObject.Loop == EngineLoop.Current && Instance != this)
+        if (!SceneSingleton<Helper>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
         _routine = StartRoutine(CloudClock.InitializeCloudClock(ClockSettings.Sources(), ClockSettings.MaxRetries));
     }
@@ -84,5 +83,5 @@ public sealed class Helper : Behaviour
     }
 
     /// <summary>Forgets the live helper (tests).</summary>
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => SceneSingleton<Helper>.Reset();
 }

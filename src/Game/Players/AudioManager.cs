@@ -15,7 +15,6 @@ public sealed class AudioManager : Behaviour
     private const string True = "true";
     private const string False = "false";
 
-    private static AudioManager? _instance;
 
     public AudioSource? bomb;
     public AudioSource? getCoin;
@@ -43,16 +42,15 @@ public sealed class AudioManager : Behaviour
     public bool _musicMute;
 
     /// <summary>The shared sound manager of the running scene, or null when there is none.</summary>
-    public static AudioManager? Instance => SceneSingleton.IsCurrent(_instance) ? _instance : null;
+    public static AudioManager? Instance => SceneSingleton<AudioManager>.Live;
 
     public override void Awake()
     {
-        if (SceneSingleton.IsCurrent(_instance) && _instance != this)
+        if (!SceneSingleton<AudioManager>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
         var store = EngineLoop.Require().Store;
         if (!store.HasKey(ProgressKeys.Mute))
         {
@@ -75,7 +73,7 @@ public sealed class AudioManager : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton<AudioManager>.Release(this);
     }
 
     /// <summary>Toggles the sound effects (the sound button).</summary>

@@ -23,7 +23,6 @@ public sealed partial class Player : Behaviour
     /// <summary>Number of damage-number popups each hero keeps.</summary>
     public const int PopupCount = 15;
 
-    private static Player? _instance;
 
     // Set by Die and cleared by Alive: further hits on a dead hero must not die again (a second overlay).
     private bool _dead;
@@ -65,19 +64,18 @@ public sealed partial class Player : Behaviour
     public bool _startWalk;
 
     /// <summary>The shared hero of the running scene, or null.</summary>
-    public static Player? Instance => SceneSingleton.IsCurrent(_instance) ? _instance : null;
+    public static Player? Instance => SceneSingleton<Player>.Live;
 
     /// <summary>The selected skin, or null when <see cref="skinSelect"/> points nowhere.</summary>
     public Skin? ActiveSkin => skinSelect >= 0 && skinSelect < skin.Length ? skin[skinSelect] : null;
 
     public override void Awake()
     {
-        if (SceneSingleton.IsCurrent(_instance) && _instance != this)
+        if (!SceneSingleton<Player>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
         var active = ActiveSkin;
         active?.gameObject.SetActive(true);
         _myTransform = transform;
@@ -111,7 +109,7 @@ public sealed partial class Player : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton<Player>.Release(this);
     }
 
     public override void Update()

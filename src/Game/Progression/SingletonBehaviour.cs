@@ -1,6 +1,6 @@
 using Keywood.Engine;
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Progression;
 
@@ -11,22 +11,19 @@ namespace Keywood.Game.Progression;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>, new()
 {
-    // Shared by every T; an instance of an engine that is no longer running counts as gone.
-    protected static T? instance;
-
     /// <summary>The scene's instance: the stored one while alive, else the first active one, else a new one.</summary>
     public static T Instance
     {
         get
         {
-            if (instance.IsAlive() && instance.gameObject.Loop == EngineLoop.Current) return instance;
-            instance = GameObject.FindObjectOfType<T>();
-            if (instance != null) return instance;
+            // An instance of an engine that is no longer running counts as gone.
+            if (SceneSingleton<T>.Live is { } live) return live;
+            var found = GameObject.FindObjectOfType<T>();
+            if (found != null) return SceneSingleton<T>.Set(found);
             string name = typeof(T).Name;
             Log.Error(name + "is nothing");
-            var made = new T();
-            // Stored before it is added, so its own creation check finds itself.
-            instance = made;
+            // Held before it is added, so its own creation check finds itself.
+            var made = SceneSingleton<T>.Set(new T());
             new GameObject(name).AddComponent(made);
             return made;
         }

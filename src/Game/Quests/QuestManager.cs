@@ -1,5 +1,5 @@
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Quests;
 
@@ -9,27 +9,23 @@ namespace Keywood.Game.Quests;
 /// </summary>
 public sealed class QuestManager : Behaviour
 {
-    private static QuestManager? _instance;
-
     public List<Quest>? quests;
 
     /// <summary>The shared quest manager of the running engine, or null.</summary>
-    public static QuestManager? Instance =>
-        _instance.IsAlive() && _instance.gameObject.Loop == EngineLoop.Current ? _instance : null;
+    public static QuestManager? Instance => SceneSingleton<QuestManager>.Live;
 
     public override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!SceneSingleton<QuestManager>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton<QuestManager>.Release(this);
     }
 
     /// <summary>

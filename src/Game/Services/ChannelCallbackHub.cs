@@ -1,5 +1,6 @@
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -10,19 +11,19 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed class ChannelCallbackHub : Behaviour
 {
-    private static ChannelCallbackHub? _instance;
-
     /// <summary>The hub of the current engine, created when missing.</summary>
     public static ChannelCallbackHub Instance
     {
         get
         {
-            var loop = EngineLoop.Require();
-            if (_instance.IsAlive() && _instance.gameObject.Loop == loop) return _instance;
-            var go = new GameObject(nameof(ChannelCallbackHub));
-            _instance = go.AddComponent<ChannelCallbackHub>();
-            GameObject.DontDestroyOnLoad(go);
-            return _instance;
+            EngineLoop.Require();
+            return SceneSingleton<ChannelCallbackHub>.GetOrMake(static () =>
+            {
+                var go = new GameObject(nameof(ChannelCallbackHub));
+                var made = go.AddComponent<ChannelCallbackHub>();
+                GameObject.DontDestroyOnLoad(go);
+                return made;
+            });
         }
     }
 

@@ -1,5 +1,6 @@
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -10,8 +11,6 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed class ChannelSettings : Behaviour
 {
-    private static ChannelSettings? _instance;
-
     /// <summary>The channel kind set in the scene.</summary>
     public ChannelKind appChannelType = ChannelKind.NoAd;
 
@@ -23,11 +22,11 @@ public sealed class ChannelSettings : Behaviour
     {
         get
         {
-            var loop = EngineLoop.Current;
-            if (loop == null) return null;
-            if (_instance.IsAlive() && _instance.gameObject.Loop == loop) return _instance;
-            _instance = GameObject.FindObjectOfType<ChannelSettings>(true);
-            return _instance;
+            if (EngineLoop.Current == null) return null;
+            if (SceneSingleton<ChannelSettings>.Live is { } live) return live;
+            var found = GameObject.FindObjectOfType<ChannelSettings>(true);
+            if (found != null) SceneSingleton<ChannelSettings>.Set(found);
+            return found;
         }
     }
 
@@ -57,18 +56,18 @@ public sealed class ChannelSettings : Behaviour
 
     public override void Awake()
     {
-        if (!_instance.IsAlive() || _instance.gameObject.Loop != Loop) _instance = this;
+        SceneSingleton<ChannelSettings>.Claim(this);
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        SceneSingleton<ChannelSettings>.Release(this);
     }
 
     /// <summary>Forgets the settings and the override (tests: each builds a fresh engine).</summary>
     internal static void ResetForTests()
     {
-        _instance = null;
+        SceneSingleton<ChannelSettings>.Reset();
         OverrideKind = null;
     }
 

@@ -1,6 +1,6 @@
 using Keywood.Engine;
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -17,19 +17,16 @@ public sealed class FirstIn : Behaviour
     private static Action? _onInitFail;
     private static Action? _onLoginOut;
 
-    private static FirstIn? Instance { get; set; }
-
     /// <summary>The first live start-up component of the current engine, if any.</summary>
-    internal static FirstIn? Current => Instance.IsAlive() && Instance.gameObject.Loop == EngineLoop.Current ? Instance : null;
+    internal static FirstIn? Current => SceneSingleton<FirstIn>.Live;
 
     public override void Awake()
     {
-        if (Current != null)
+        if (!SceneSingleton<FirstIn>.Claim(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
 
         var channel = ChannelInterface.Instance;
@@ -59,5 +56,5 @@ public sealed class FirstIn : Behaviour
     }
 
     /// <summary>Forgets the start-up component (tests: each builds a fresh engine).</summary>
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetForTests() => SceneSingleton<FirstIn>.Reset();
 }

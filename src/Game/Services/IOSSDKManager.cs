@@ -2,6 +2,7 @@ using System.Globalization;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -11,20 +12,20 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed class IOSSDKManager : Behaviour
 {
-    private static IOSSDKManager? _instance;
-
     /// <summary>The bridge, made on first use on a persistent object "IOSSDKManager", with the receiver.</summary>
     public static IOSSDKManager Instance
     {
         get
         {
-            var loop = EngineLoop.Require();
-            if (_instance.IsAlive() && _instance.gameObject.Loop == loop) return _instance;
-            var go = new GameObject(nameof(IOSSDKManager));
-            _instance = go.AddComponent<IOSSDKManager>();
-            IosGameCallBack.InitCallback();
-            GameObject.DontDestroyOnLoad(go);
-            return _instance;
+            EngineLoop.Require();
+            return SceneSingleton<IOSSDKManager>.GetOrMake(static () =>
+            {
+                var go = new GameObject(nameof(IOSSDKManager));
+                var made = go.AddComponent<IOSSDKManager>();
+                IosGameCallBack.InitCallback();
+                GameObject.DontDestroyOnLoad(go);
+                return made;
+            });
         }
     }
 
@@ -58,5 +59,5 @@ public sealed class IOSSDKManager : Behaviour
     public bool GetNativeFlag() => false;
 
     /// <summary>Forgets the bridge (tests: each builds a fresh engine).</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => SceneSingleton<IOSSDKManager>.Reset();
 }

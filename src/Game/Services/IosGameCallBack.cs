@@ -17,7 +17,6 @@ public sealed class IosGameCallBack : Behaviour
     /// <summary>Separator of the delivered-items message, matched without regard to case.</summary>
     public const string PropsSeparator = "&mar&";
 
-    private static IosGameCallBack? _instance;
 #pragma warning disable IDE0052, CA1823 // Kept for the native side's contract; nothing here locks on it.
     private static readonly object _lock = new();
 #pragma warning restore IDE0052, CA1823
@@ -31,12 +30,14 @@ public sealed class IosGameCallBack : Behaviour
     /// <summary>The receiver of the current engine, made (persistent, named "OSEvent") on first use.</summary>
     public static IosGameCallBack InitCallback()
     {
-        var loop = EngineLoop.Require();
-        if (_instance.IsAlive() && _instance.gameObject.Loop == loop) return _instance;
-        var go = new GameObject(ObjectName);
-        _instance = go.AddComponent<IosGameCallBack>();
-        GameObject.DontDestroyOnLoad(go);
-        return _instance;
+        EngineLoop.Require();
+        return SceneSingleton<IosGameCallBack>.GetOrMake(static () =>
+        {
+            var go = new GameObject(ObjectName);
+            var made = go.AddComponent<IosGameCallBack>();
+            GameObject.DontDestroyOnLoad(go);
+            return made;
+        });
     }
 
     public override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
@@ -107,5 +108,5 @@ public sealed class IosGameCallBack : Behaviour
     }
 
     /// <summary>Forgets the receiver (tests: each builds a fresh engine).</summary>
-    internal static void ResetForTests() => _instance = null;
+    internal static void ResetForTests() => SceneSingleton<IosGameCallBack>.Reset();
 }

@@ -1,6 +1,7 @@
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -11,20 +12,20 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed partial class SDKManager : Behaviour
 {
-    private static SDKManager? _instance;
-
     /// <summary>The facade, created on first use (a facade left behind by another engine is replaced).</summary>
     public static SDKManager Instance
     {
         get
         {
-            var loop = EngineLoop.Require();
-            if (_instance.IsAlive() && _instance.gameObject.Loop == loop) return _instance;
-            var go = new GameObject(nameof(SDKManager));
-            _instance = go.AddComponent<SDKManager>();
-            _ = ChannelCallbackHub.Instance;
-            GameObject.DontDestroyOnLoad(go);
-            return _instance;
+            EngineLoop.Require();
+            return SceneSingleton<SDKManager>.GetOrMake(static () =>
+            {
+                var go = new GameObject(nameof(SDKManager));
+                var made = go.AddComponent<SDKManager>();
+                _ = ChannelCallbackHub.Instance;
+                GameObject.DontDestroyOnLoad(go);
+                return made;
+            });
         }
     }
 
@@ -38,8 +39,7 @@ public sealed partial class SDKManager : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance != this) return;
-        _instance = null;
+        if (!SceneSingleton<SDKManager>.Release(this)) return;
         Loop.Device.Quit();
     }
 
@@ -49,7 +49,7 @@ public sealed partial class SDKManager : Behaviour
     /// <summary>Forgets the facade and the interface object (tests: each builds a fresh engine).</summary>
     internal static void ResetForTests()
     {
-        _instance = null;
+        SceneSingleton<SDKManager>.Reset();
         ChannelInterface.SetInstanceForTests(null);
         FirstIn.ResetForTests();
         IOSSDKManager.ResetForTests();

@@ -1,6 +1,7 @@
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -13,8 +14,6 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed partial class SimulatedAdvertOverlay : Behaviour
 {
-    private static SimulatedAdvertOverlay? _current;
-
     private AdvertKind _showing;
     private float _secondsLeft;
     private int _shownSeconds = -1;
@@ -58,12 +57,14 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
     /// <summary>The overlay of the current engine, made (persistent) on first use.</summary>
     public static SimulatedAdvertOverlay ForCurrentLoop()
     {
-        var loop = EngineLoop.Require();
-        if (_current.IsAlive() && _current.gameObject.Loop == loop) return _current;
-        var go = new GameObject("[SimulatedAdverts]");
-        _current = go.AddComponent<SimulatedAdvertOverlay>();
-        GameObject.DontDestroyOnLoad(go);
-        return _current;
+        EngineLoop.Require();
+        return SceneSingleton<SimulatedAdvertOverlay>.GetOrMake(static () =>
+        {
+            var go = new GameObject("[SimulatedAdverts]");
+            var made = go.AddComponent<SimulatedAdvertOverlay>();
+            GameObject.DontDestroyOnLoad(go);
+            return made;
+        });
     }
 
     public override void Awake() => BuildUi();

@@ -1,6 +1,7 @@
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Services;
 
@@ -12,8 +13,6 @@ namespace Keywood.Game.Services;
 /// </summary>
 public sealed partial class SimulatedChannelDesk : Behaviour
 {
-    private static SimulatedChannelDesk? _current;
-
     private readonly List<(int Frame, Action Answer)> _pending = [];
     private readonly List<Action> _due = [];
     private Action<bool>? _promptAnswer;
@@ -25,12 +24,14 @@ public sealed partial class SimulatedChannelDesk : Behaviour
     /// <summary>The desk of the current engine, made (persistent) on first use.</summary>
     public static SimulatedChannelDesk ForCurrentLoop()
     {
-        var loop = EngineLoop.Require();
-        if (_current.IsAlive() && _current.gameObject.Loop == loop) return _current;
-        var go = new GameObject("[SimulatedChannel]");
-        _current = go.AddComponent<SimulatedChannelDesk>();
-        GameObject.DontDestroyOnLoad(go);
-        return _current;
+        EngineLoop.Require();
+        return SceneSingleton<SimulatedChannelDesk>.GetOrMake(static () =>
+        {
+            var go = new GameObject("[SimulatedChannel]");
+            var made = go.AddComponent<SimulatedChannelDesk>();
+            GameObject.DontDestroyOnLoad(go);
+            return made;
+        });
     }
 
     /// <summary>Answers posted and not yet delivered.</summary>
@@ -129,5 +130,5 @@ public sealed partial class SimulatedChannelDesk : Behaviour
     }
 
     /// <summary>Forgets the desk (tests: each builds a fresh engine).</summary>
-    internal static void ResetForTests() => _current = null;
+    internal static void ResetForTests() => SceneSingleton<SimulatedChannelDesk>.Reset();
 }

@@ -1,5 +1,6 @@
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
+using Keywood.Game.Core;
 
 namespace Keywood.Game.Util;
 
@@ -10,20 +11,18 @@ namespace Keywood.Game.Util;
 /// </summary>
 public sealed class RoutineRunner : Behaviour
 {
-    private static RoutineRunner? mInstance;
-
     /// <summary>The host; null only when no engine runs and none was made before.</summary>
     public static RoutineRunner? Instance
     {
         get
         {
-            var loop = EngineLoop.Current;
-            if (loop == null) return mInstance;
-            if (mInstance.IsAlive() && mInstance.gameObject.Loop == loop) return mInstance;
-            var go = new GameObject("[" + nameof(RoutineRunner) + "]");
-            mInstance = go.AddComponent<RoutineRunner>();
-            GameObject.DontDestroyOnLoad(go);
-            return mInstance;
+            if (EngineLoop.Current == null) return SceneSingleton<RoutineRunner>.Held;
+            return SceneSingleton<RoutineRunner>.GetOrMake(static () =>
+            {
+                var go = new GameObject("[" + nameof(RoutineRunner) + "]");
+                GameObject.DontDestroyOnLoad(go);
+                return go.AddComponent<RoutineRunner>();
+            });
         }
     }
 }
