@@ -1,7 +1,7 @@
-using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Progression;
 
@@ -18,12 +18,11 @@ public sealed class RewardPanel : Behaviour
     /// <summary>True: the panel leaves the game running.</summary>
     public bool _ismune;
 
-    // The frame the component was made in: an enabling then is the scene's build, not an opening.
-    private readonly int _createdFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+    private readonly SceneBuildGuard _built = SceneBuildGuard.Now();
 
     public override void OnEnable()
     {
-        if (Loop.Clock.FrameCount == _createdFrame) return;
+        if (_built.Building(Loop)) return;
         var sdk = SDKManager.Instance;
         sdk.ShowInters(null, null);
         sdk.ShowBanner("0");

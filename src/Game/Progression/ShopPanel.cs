@@ -7,6 +7,7 @@ using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Progression;
 
@@ -54,8 +55,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public Text? TxtCount_Boost;
     public Text? TxtCount_Hp;
 
-    // The frame the component was made in: an enabling then is the scene's build, not an opening.
-    private readonly int _createdFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+    private readonly SceneBuildGuard _built = SceneBuildGuard.Now();
     private Action? _ad1Reward;
     private Action? _ad2Reward;
     private Action<float>? _showAnimation;
@@ -94,7 +94,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         SetText(TxtCoin, ProgressTool.GetCoin());
         ShowText();
         ShowTxtCount();
-        if (Loop.Clock.FrameCount != _createdFrame) SDKManager.Instance.ShowInters(null, null);
+        if (!_built.Building(Loop)) SDKManager.Instance.ShowInters(null, null);
     }
 
     public override void OnDestroy()

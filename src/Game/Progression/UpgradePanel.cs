@@ -5,6 +5,7 @@ using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Progression;
 
@@ -23,8 +24,7 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     private Action<float>? _showAnimation;
     private bool _registered;
 
-    // The frame the component was made in: an enabling then is the scene's build, not an opening.
-    private readonly int _createdFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
+    private readonly SceneBuildGuard _built = SceneBuildGuard.Now();
 
     public override void Start()
     {
@@ -37,7 +37,7 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     {
         SetText(TxtCoin, ProgressTool.GetCoin());
         SetText(TxtSkillNUm, ProgressTool.GetSkilNum());
-        if (Loop.Clock.FrameCount != _createdFrame) SDKManager.Instance.ShowInters(null, null);
+        if (!_built.Building(Loop)) SDKManager.Instance.ShowInters(null, null);
     }
 
     public override void OnDestroy()
