@@ -1,5 +1,5 @@
 using Keywood.Engine.Storage;
-using Microsoft.Data.Sqlite;
+using Keywood.Engine.Tests.Storage;
 
 namespace Keywood.App.Tests;
 
@@ -13,17 +13,10 @@ public class SaveFileTests
     {
         var (code, _, stderr) = AppProcess.Run(null, Timeout, "--headless", "--frames", "5", "--offline", "--data-dir", dir.Path);
         Assert.True(code == 0, stderr);
-        Sql(dir.File("save.db"), $"INSERT OR REPLACE INTO kv(key, type, ival) VALUES ('coinRes', 1, {coins})");
+        StoreFile.Sql(dir.File("save.db"), $"INSERT OR REPLACE INTO kv(key, type, ival) VALUES ('coinRes', 1, {coins})");
     }
 
-    private static int Coins(string path)
-    {
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT ival FROM kv WHERE key = 'coinRes'";
-        return Convert.ToInt32(cmd.ExecuteScalar());
-    }
+    private static int Coins(string path) => StoreFile.Int(path, "coinRes");
 
     [Fact]
     public void Export_writes_a_checked_copy_of_the_save_and_says_so_in_one_line()
@@ -83,11 +76,11 @@ public class SaveFileTests
                 File.WriteAllText(file, "this is not a save");
                 break;
             case "foreign":
-                Sql(file, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
+                StoreFile.Sql(file, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES ('a', 1)");
                 break;
             case "bad value":
                 File.Copy(dir.File("save.db"), file);
-                Sql(file, "INSERT INTO kv(key, type, ival) VALUES ('broken', 42, 1)");
+                StoreFile.Sql(file, "INSERT INTO kv(key, type, ival) VALUES ('broken', 42, 1)");
                 break;
         }
         var before = Snapshot(dir.Path);
@@ -122,12 +115,4 @@ public class SaveFileTests
     private static Dictionary<string, string> Snapshot(string dir) =>
         Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
 
-    private static void Sql(string path, string sql)
-    {
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 }

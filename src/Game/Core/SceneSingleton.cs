@@ -40,6 +40,17 @@ public static class SceneSingleton<T> where T : Component
     /// <summary>The live instance, or the one <paramref name="make"/> builds (and that is then held).</summary>
     public static T GetOrMake(Func<T> make) => Live ?? Set(make());
 
+    /// <summary>
+    /// The live instance, or a new one on its own object named <paramref name="objectName"/> that survives
+    /// scene loads (a host for the whole run).
+    /// </summary>
+    public static T GetOrMakePersistent<TNew>(string objectName) where TNew : T, new() => GetOrMake(() =>
+    {
+        var go = new GameObject(objectName);
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<TNew>();
+    });
+
     /// <summary>Gives the place up when <paramref name="c"/> holds it (a destroyed instance).</summary>
     public static bool Release(T c)
     {

@@ -17,13 +17,7 @@ public sealed class ChannelCallbackHub : Behaviour
         get
         {
             EngineLoop.Require();
-            return SceneSingleton<ChannelCallbackHub>.GetOrMake(static () =>
-            {
-                var go = new GameObject(nameof(ChannelCallbackHub));
-                var made = go.AddComponent<ChannelCallbackHub>();
-                GameObject.DontDestroyOnLoad(go);
-                return made;
-            });
+            return SceneSingleton<ChannelCallbackHub>.GetOrMakePersistent<ChannelCallbackHub>(nameof(ChannelCallbackHub));
         }
     }
 

@@ -31,13 +31,7 @@ public sealed class IosGameCallBack : Behaviour
     public static IosGameCallBack InitCallback()
     {
         EngineLoop.Require();
-        return SceneSingleton<IosGameCallBack>.GetOrMake(static () =>
-        {
-            var go = new GameObject(ObjectName);
-            var made = go.AddComponent<IosGameCallBack>();
-            GameObject.DontDestroyOnLoad(go);
-            return made;
-        });
+        return SceneSingleton<IosGameCallBack>.GetOrMakePersistent<IosGameCallBack>(ObjectName);
     }
 
     public override void Awake() => GameObject.DontDestroyOnLoad(gameObject);

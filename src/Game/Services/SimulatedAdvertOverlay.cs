@@ -58,13 +58,7 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
     public static SimulatedAdvertOverlay ForCurrentLoop()
     {
         EngineLoop.Require();
-        return SceneSingleton<SimulatedAdvertOverlay>.GetOrMake(static () =>
-        {
-            var go = new GameObject("[SimulatedAdverts]");
-            var made = go.AddComponent<SimulatedAdvertOverlay>();
-            GameObject.DontDestroyOnLoad(go);
-            return made;
-        });
+        return SceneSingleton<SimulatedAdvertOverlay>.GetOrMakePersistent<SimulatedAdvertOverlay>("[SimulatedAdverts]");
     }
 
     public override void Awake() => BuildUi();

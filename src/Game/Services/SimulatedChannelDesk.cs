@@ -25,13 +25,7 @@ public sealed partial class SimulatedChannelDesk : Behaviour
     public static SimulatedChannelDesk ForCurrentLoop()
     {
         EngineLoop.Require();
-        return SceneSingleton<SimulatedChannelDesk>.GetOrMake(static () =>
-        {
-            var go = new GameObject("[SimulatedChannel]");
-            var made = go.AddComponent<SimulatedChannelDesk>();
-            GameObject.DontDestroyOnLoad(go);
-            return made;
-        });
+        return SceneSingleton<SimulatedChannelDesk>.GetOrMakePersistent<SimulatedChannelDesk>("[SimulatedChannel]");
     }
 
     /// <summary>Answers posted and not yet delivered.</summary>

@@ -17,12 +17,7 @@ public sealed class RoutineRunner : Behaviour
         get
         {
             if (EngineLoop.Current == null) return SceneSingleton<RoutineRunner>.Held;
-            return SceneSingleton<RoutineRunner>.GetOrMake(static () =>
-            {
-                var go = new GameObject("[" + nameof(RoutineRunner) + "]");
-                GameObject.DontDestroyOnLoad(go);
-                return go.AddComponent<RoutineRunner>();
-            });
+            return SceneSingleton<RoutineRunner>.GetOrMakePersistent<RoutineRunner>("[" + nameof(RoutineRunner) + "]");
         }
     }
 }

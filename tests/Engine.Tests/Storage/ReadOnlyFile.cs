@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Keywood.Engine.Tests.Storage;
 
 /// <summary>
@@ -26,10 +24,10 @@ internal sealed class ReadOnlyFile : IDisposable
         var mode = File.GetUnixFileMode(path);
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         if (!Writable(path)) return new ReadOnlyFile(path, false, mode);
-        if (OperatingSystem.IsLinux() && Run("mount", "--bind", path, path))
+        if (OperatingSystem.IsLinux() && TmpfsFolder.Run("mount", "--bind", path, path))
         {
-            if (Run("mount", "-o", "remount,ro,bind", path) && !Writable(path)) return new ReadOnlyFile(path, true, mode);
-            Run("umount", "-l", path);
+            if (TmpfsFolder.Run("mount", "-o", "remount,ro,bind", path) && !Writable(path)) return new ReadOnlyFile(path, true, mode);
+            TmpfsFolder.Run("umount", "-l", path);
         }
         File.SetUnixFileMode(path, mode);
         return null;
@@ -37,7 +35,7 @@ internal sealed class ReadOnlyFile : IDisposable
 
     public void Dispose()
     {
-        if (_mounted) Run("umount", "-l", _path);
+        if (_mounted) TmpfsFolder.Run("umount", "-l", _path);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(_path, _mode);
     }
 
@@ -49,22 +47,6 @@ internal sealed class ReadOnlyFile : IDisposable
             return true;
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Run(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(start)!;
-            p.WaitForExit(10_000);
-            return p.HasExited && p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
         {
             return false;
         }

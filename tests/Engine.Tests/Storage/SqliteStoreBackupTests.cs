@@ -1,5 +1,4 @@
 using Keywood.Engine.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Keywood.Engine.Tests.Storage;
 
@@ -27,14 +26,7 @@ public sealed class SqliteStoreBackupTests : IDisposable
         Assert.True(SqliteStore.KeepBackup(StorePath));
     }
 
-    private static int CoinsIn(string path)
-    {
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = "SELECT ival FROM kv WHERE key = 'coins'";
-        return Convert.ToInt32(cmd.ExecuteScalar());
-    }
+    private static int CoinsIn(string path) => StoreFile.Int(path, "coins");
 
     [Fact]
     public void Each_clean_quit_keeps_a_backup_and_only_the_three_newest_stay()
@@ -265,24 +257,16 @@ public sealed class SqliteStoreBackupTests : IDisposable
                 break;
             case "foreign":
                 File.Delete(path);
-                Sql(path, "CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('x');");
+                StoreFile.Sql(path, "CREATE TABLE players(id INTEGER PRIMARY KEY, name TEXT); INSERT INTO players(name) VALUES ('x');");
                 break;
             case "unreadable row":
                 File.Delete(path);
                 using (var store = SqliteStore.Open(path)) store.SetInt("coins", 1);
-                Sql(path, "INSERT INTO kv(key, type, ival) VALUES ('bad', 9, 1);");
+                StoreFile.Sql(path, "INSERT INTO kv(key, type, ival) VALUES ('bad', 9, 1);");
                 break;
         }
     }
 
-    private static void Sql(string path, string sql)
-    {
-        using var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        conn.Open();
-        using var cmd = conn.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 
     private static long Inode(string path)
     {

@@ -54,7 +54,7 @@ internal sealed class TmpfsFolder : IDisposable
         }
     }
 
-    private static bool Run(string file, params string[] args)
+    internal static bool Run(string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (string a in args) start.ArgumentList.Add(a);

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
-using Keywood.Engine.UI;
 using Keywood.Game.Content.Prefabs;
-using Keywood.Game.Content.Scenes;
 using Keywood.Game.Content.Ui;
 using Keywood.Game.Players;
 using Keywood.Game.Util;
@@ -12,28 +10,8 @@ using Keywood.Game.Tests.Support;
 namespace Keywood.Game.Tests.Progression;
 
 /// <summary>In the forest level: an effect made while a panel holds the game still leaves the pause alone.</summary>
-public sealed class PausingPanelTests : IDisposable
+public sealed class PausingPanelTests : ForestLevelTests
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public PausingPanelTests()
-    {
-        SceneCatalog.Register(_scope.Loop);
-        _scope.Loop.Scenes.LoadNow(1);
-        _ui = new UiTestDriver(_scope.Loop);
-        _ui.Tick();
-        _ui.Tick();
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        _scope.Dispose();
-    }
-
-    private static Player Hero => Player.Instance!;
-
     private static readonly Prefab FreshEffect = new("FreshFx", static () =>
     {
         var go = new GameObject("FreshFx");

@@ -3,9 +3,7 @@ using System.Numerics;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Content.Prefabs;
-using Keywood.Game.Content.Scenes;
 using Keywood.Game.Content.Ui;
-using Keywood.Game.Players;
 using Keywood.Game.Progression;
 using Keywood.Game.Services;
 using Keywood.Game.Tests.Services;
@@ -100,28 +98,8 @@ public sealed class RewardPanelTests : IDisposable
 }
 
 /// <summary>The gift panel in the real forest level: the hero's touch of a gift box opens it, the advert or 关闭 ends it.</summary>
-public sealed class RewardPanelInLevelTests : IDisposable
+public sealed class RewardPanelInLevelTests : ForestLevelTests
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public RewardPanelInLevelTests()
-    {
-        SceneCatalog.Register(_scope.Loop);
-        _scope.Loop.Scenes.LoadNow(1);
-        _ui = new UiTestDriver(_scope.Loop);
-        _ui.Tick();
-        _ui.Tick();
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        _scope.Dispose();
-    }
-
-    private static Player Hero => Player.Instance!;
-
     private GameObject DropGiftOnHero()
     {
         Assert.Equal(1f, Time.timeScale);
