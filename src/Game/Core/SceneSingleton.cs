@@ -44,12 +44,15 @@ public static class SceneSingleton<T> where T : Component
     /// The live instance, or a new one on its own object named <paramref name="objectName"/> that survives
     /// scene loads (a host for the whole run).
     /// </summary>
-    public static T GetOrMakePersistent<TNew>(string objectName) where TNew : T, new() => GetOrMake(() =>
+    public static T GetOrMakePersistent<TNew>(string objectName) where TNew : T, new() => Live ?? Set(MakePersistent<TNew>(objectName));
+
+    // Apart from the getter, so asking for a live instance allocates nothing.
+    private static TNew MakePersistent<TNew>(string objectName) where TNew : T, new()
     {
         var go = new GameObject(objectName);
         GameObject.DontDestroyOnLoad(go);
         return go.AddComponent<TNew>();
-    });
+    }
 
     /// <summary>Gives the place up when <paramref name="c"/> holds it (a destroyed instance).</summary>
     public static bool Release(T c)
