@@ -77,7 +77,6 @@ public static class Program
         switch (folder.State)
         {
             case DataFolderLockState.Held:
-                if (folder.Note.Length > 0) Log.Warning($"data folder {folder.Directory}: {folder.Note}");
                 return folder;
             case DataFolderLockState.Busy:
                 Console.Error.WriteLine($"Keywood is already running with data folder {folder.Directory}");

@@ -144,7 +144,8 @@ public class DataFolderTests
 
         Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
         Assert.Contains("headless run finished after 30 frames", stdout, StringComparison.Ordinal);
-        Assert.Contains("the disk is full", stderr, StringComparison.Ordinal);
+        // Said once, not by every save that is retried.
+        Assert.Single(stderr.Split('\n'), l => l.Contains("the disk is full", StringComparison.Ordinal));
     }
 
     private static void AssertRefused(string dataDir, string reason)

@@ -33,17 +33,21 @@ public sealed partial class SqliteStore
 
     private static bool LowOnSpace(string path) => FreeBytesBeside(path) is { } bytes && bytes < MinFreeBytes;
 
-    // Said once here; the writer's own failure line would only repeat it.
+    // A full disk is said once, whether the open finds it or the writer's first commit does.
     private void NoteFreeSpace()
     {
         if (FreeBytesBeside(FilePath) is not { } bytes || bytes >= MinFreeBytes) return;
         lock (_gate)
         {
+            if (_diskFull) return;
             _diskFull = true;
             _saveFailing = true;
+            LogDiskFullLocked($"{bytes} bytes free");
         }
-        Log.Error($"save store {FilePath}: the disk is full ({bytes} bytes free); play goes on and changes are saved once there is room");
     }
+
+    private void LogDiskFullLocked(string detail) =>
+        Log.Error($"cannot save store {FilePath}: the disk is full ({detail}); play goes on and changes are saved once there is room");
 
     private static long? FreeBytes(string dir)
     {

@@ -220,9 +220,16 @@ public sealed partial class SqliteStore
         _inflightClearAll = false;
         _retryDelayMs = _retryDelayMs == 0 ? FirstRetryDelayMs : Math.Min(_retryDelayMs * 2, MaxRetryDelayMs);
         _retryAtMs = Environment.TickCount64 + _retryDelayMs;
-        if (IsDiskFullError(error)) _diskFull = true;
         // Logged once per failing spell, so retries do not flood the log.
-        if (!_saveFailing) Log.Error($"cannot save store {FilePath}: {Describe(error)}; changes stay in memory and are retried");
+        if (IsDiskFullError(error))
+        {
+            if (!_diskFull && !_saveFailing) LogDiskFullLocked(Describe(error));
+            _diskFull = true;
+        }
+        else if (!_saveFailing)
+        {
+            Log.Error($"cannot save store {FilePath}: {Describe(error)}; changes stay in memory and are retried");
+        }
         _saveFailing = true;
     }
 
