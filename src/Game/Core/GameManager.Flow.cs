@@ -7,9 +7,20 @@ namespace Keywood.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Advances to the next world, game or cycle and reloads the game scene through the loading screen.</summary>
+    /// <summary>Advances to the next world, game or cycle, saves there and reloads the game scene through the loading screen.</summary>
     public void NextScene()
     {
+        using (SavePoint.Begin()) AdvanceWorld();
+        LoadScene();
+    }
+
+    /// <summary>
+    /// Moves the position to the first level of the next world, game or cycle and writes it with the rest
+    /// of the save (quests, inventory); the caller's save point commits it. The engine scene is not reloaded.
+    /// </summary>
+    public void AdvanceWorld()
+    {
+        var store = Loop.Store;
         if (scene < scenes.Length - 1)
         {
             scene++;
@@ -26,12 +37,13 @@ public sealed partial class GameManager
                 // After the third game the next cycle starts at world 1, not world 0.
                 game = 1;
                 scene = 1;
-                var store = Loop.Store;
-                store.SetInt(ProgressKeys.Cycle, store.GetInt(ProgressKeys.Cycle) + 1);
+                store.SetInt(ProgressKeys.Cycle, ProgressTool.SaturatingAdd(store.GetInt(ProgressKeys.Cycle), 1));
             }
         }
-        LoadScene();
-        Loop.Store.SetInt(ProgressKeys.Scene, scene);
+        // Every world starts at its first level, whatever a world object still holds until the reload.
+        _worldAdvanced = true;
+        Save();
+        store.SetInt(ProgressKeys.Scene, scene);
     }
 
     /// <summary>Writes quests, inventory, the current world's level and the game.</summary>
@@ -40,7 +52,7 @@ public sealed partial class GameManager
         if (_questGiver is not Component giver || giver.IsAlive()) _questGiver?.Save();
         _inventory?.Save();
         var store = Loop.Store;
-        store.SetInt(ProgressKeys.Lvl, CurrentWorld?.lvl ?? 0);
+        store.SetInt(ProgressKeys.Lvl, _worldAdvanced ? 0 : CurrentWorld?.lvl ?? 0);
         store.SetInt(ProgressKeys.Game, game);
     }
 
@@ -57,7 +69,7 @@ public sealed partial class GameManager
     {
         _panelChance?.SetActive(false);
         mobAds?.ShowAd();
-        Save();
+        using (SavePoint.Begin()) Save();
         Invoke(nameof(LoadScene), 2f);
     }
 
@@ -98,17 +110,19 @@ public sealed partial class GameManager
         var inv = _inventory;
         if (inv != null)
         {
-            inv.hpRes += 2;
-            inv.Render();
-            inv.boostRes += 2;
-            inv.Render();
-            inv.mineRes += 2;
-            inv.Render();
-            inv.cloneRes += 2;
-            inv.Render();
-            // Saved and flushed at once: the player may quit right after the advert.
-            inv.Save();
-            Loop.Store.Save();
+            // One save point: the player may quit right after the advert.
+            using (SavePoint.Begin())
+            {
+                inv.hpRes += 2;
+                inv.Render();
+                inv.boostRes += 2;
+                inv.Render();
+                inv.mineRes += 2;
+                inv.Render();
+                inv.cloneRes += 2;
+                inv.Render();
+                inv.Save();
+            }
         }
         Time.timeScale = 1f;
         GameObject.Destroy(GameObject.FindWithTag("Reward"));

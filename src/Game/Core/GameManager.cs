@@ -43,6 +43,9 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public bool _dead;
     public int game = 1;
 
+    // Set once the position has moved on to the next world: until the reload, saves store its first level.
+    private bool _worldAdvanced;
+
     /// <summary>The shared game manager: the newest live one of the running engine, or null.</summary>
     public static GameManager? Instance =>
         _instance.IsAlive() && _instance.gameObject.Loop == EngineLoop.Current ? _instance : null;

@@ -86,8 +86,11 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     {
         if (IsNewDay())
         {
-            ResetAD1RemainCount();
-            ResetAD2RemainCount();
+            using (SavePoint.Begin())
+            {
+                ResetAD1RemainCount();
+                ResetAD2RemainCount();
+            }
         }
         // A count still running would overwrite the fresh total.
         Tween.StopAll(this);
@@ -175,7 +178,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     {
         if (GetAD1RemainCount() <= 0) Toast(UsedUpMessage);
         else SDKManager.Instance.ShowReward(_ad1Reward ??= RewardAd1, null);
-        SetLastDayStr();
+        using (SavePoint.Begin()) SetLastDayStr();
     }
 
     public void OnClickBtnAd2()
@@ -189,7 +192,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         {
             SDKManager.Instance.ShowReward(_ad2Reward ??= RewardAd2, null);
         }
-        SetLastDayStr();
+        using (SavePoint.Begin()) SetLastDayStr();
     }
 
     /// <summary>
@@ -199,9 +202,12 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void RewardAd1()
     {
         if (GetAD1RemainCount() <= 0) return;
-        SetAD1RemainCount();
+        using (SavePoint.Begin())
+        {
+            SetAD1RemainCount();
+            ProgressTool.AddCoin(Ad1Coins);
+        }
         ShowText();
-        ProgressTool.AddCoin(Ad1Coins);
         Toast(Ad1Message);
     }
 
@@ -209,11 +215,14 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void RewardAd2()
     {
         if (GetAD2RemainCount() <= 0) return;
-        SetAD2RemainCount();
+        using (SavePoint.Begin())
+        {
+            SetAD2RemainCount();
+            ProgressTool.AddCoin(Rng.Range(Ad2MinCoins, Ad2MaxCoins + 1));
+            GetReward(Rng.Range(1, 5));
+        }
         ShowText();
-        ProgressTool.AddCoin(Rng.Range(Ad2MinCoins, Ad2MaxCoins + 1));
         Toast(Ad2Message);
-        GetReward(Rng.Range(1, 5));
         ShowTxtCount();
     }
 
@@ -247,12 +256,17 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         }
         else
         {
-            ProgressTool.AddCoin(-ItemPrice);
-            addStock(1);
+            using (SavePoint.Begin())
+            {
+                ProgressTool.AddCoin(-ItemPrice);
+                addStock(1);
+                SetLastDayStr();
+            }
             Toast(message);
             ShowTxtCount();
+            return;
         }
-        SetLastDayStr();
+        using (SavePoint.Begin()) SetLastDayStr();
     }
 
     private static string Remaining(int count) => string.Format(CultureInfo.InvariantCulture, "({0}/5)", count);

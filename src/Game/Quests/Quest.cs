@@ -28,6 +28,8 @@ public sealed class Quest
     /// <summary>Claims the reward: the next stage is stored, the rows rebuilt, then the reward is paid.</summary>
     public void GetReward()
     {
+        // One save point: the next stage, the counts and the reward reach the disk together.
+        using var point = SavePoint.Begin();
         goal.currentAmount = 0;
         var store = EngineLoop.Require().Store;
         store.SetInt(ProgressKeys.QuestCountReward(title), countReward + countRewardBonus);
@@ -51,7 +53,7 @@ public sealed class Quest
         if (inventory != null)
         {
             inventory.UpdateResourses(indexIthem, countReward);
-            // The claimed stage is already stored; the reward must be too, or quitting before the next save loses it.
+            // The claimed stage is stored; the reward must be too, or quitting before the next save loses it.
             inventory.Save();
         }
         else if (inventory2 != null)

@@ -50,7 +50,7 @@ public sealed class IosGameCallBack : Behaviour
         {
             Log.Info("回调登录成功");
             Loop.Store.SetInt(ProgressKeys.Logo, 100);
-            Loop.Store.Save();
+            SavePoint.Commit();
             ShowOnLoginSuccessful();
         }
         else
@@ -64,7 +64,7 @@ public sealed class IosGameCallBack : Behaviour
     {
         _ = msg;
         Loop.Store.SetInt(ProgressKeys.Logo, 0);
-        Loop.Store.Save();
+        SavePoint.Commit();
         Log.Info("回调登出");
     }
 

@@ -90,7 +90,7 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
         store.SetInt(ProgressKeys.PriceBoost, ProgressTool.GetBoostPrice());
         store.SetInt(ProgressKeys.Damage("Sword4_L"), ProgressTool.GetDatamage());
         store.SetFloat(ProgressKeys.SkillDamage("Sword4_L"), ProgressTool.GetSkillDamage_new());
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary>Counts the coin label from what it shows to the stored coins over half a second.</summary>
