@@ -174,15 +174,19 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         }
     }
 
+    // A click is one save point with the reward when the backend grants it inside the call; a reward that
+    // comes later is a save point of its own.
     public void OnClickBtnAd1()
     {
+        using var point = SavePoint.Begin();
         if (GetAD1RemainCount() <= 0) Toast(UsedUpMessage);
         else SDKManager.Instance.ShowReward(_ad1Reward ??= RewardAd1, null);
-        using (SavePoint.Begin()) SetLastDayStr();
+        SetLastDayStr();
     }
 
     public void OnClickBtnAd2()
     {
+        using var point = SavePoint.Begin();
         if (GetAD2RemainCount() <= 0)
         {
             Log.Info(UsedUpMessage);
@@ -192,7 +196,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         {
             SDKManager.Instance.ShowReward(_ad2Reward ??= RewardAd2, null);
         }
-        using (SavePoint.Begin()) SetLastDayStr();
+        SetLastDayStr();
     }
 
     /// <summary>
