@@ -113,14 +113,10 @@ public sealed partial class GameManager
             // One save point: the player may quit right after the advert.
             using (SavePoint.Begin())
             {
-                inv.hpRes += 2;
-                inv.Render();
-                inv.boostRes += 2;
-                inv.Render();
-                inv.mineRes += 2;
-                inv.Render();
-                inv.cloneRes += 2;
-                inv.Render();
+                inv.UpdateResourses(1, 2);
+                inv.UpdateResourses(2, 2);
+                inv.UpdateResourses(3, 2);
+                inv.UpdateResourses(4, 2);
                 inv.Save();
             }
         }

@@ -45,8 +45,8 @@ public sealed class Upgrades
             _inventory.coinRes -= w.priceUpgrade;
             _inventory.Render();
             _inventory.Save();
-            w.damage += 2;
-            w.priceUpgrade += 20;
+            w.damage = ProgressTool.SaturatingAdd(w.damage, 2);
+            w.priceUpgrade = ProgressTool.SaturatingAdd(w.priceUpgrade, 20);
             ProgressTool.SetDamageLv();
             UpdateText();
             w.Save();
@@ -68,7 +68,7 @@ public sealed class Upgrades
             ProgressTool.SetSkillDamageLv();
             // Taken from the level rather than summed step by step, so no rounding drift builds up.
             w.skillDamage = ProgressTool.GetSkillDamage_new();
-            w.priceUpgradeCritic += 20;
+            w.priceUpgradeCritic = ProgressTool.SaturatingAdd(w.priceUpgradeCritic, 20);
             UpdateText();
             w.Save();
             Goal(9);

@@ -32,8 +32,12 @@ public sealed class Quest
         using var point = SavePoint.Begin();
         goal.currentAmount = 0;
         var store = EngineLoop.Require().Store;
-        store.SetInt(ProgressKeys.QuestCountReward(title), countReward + countRewardBonus);
-        store.SetInt(ProgressKeys.QuestRequiredAmount(title), goal.requiredAmount + goalBonus);
+        // Held inside the stage's range: a raised stage can neither wrap negative nor leave a goal of nothing.
+        var schema = ProgressSchema.Shared;
+        string rewardKey = ProgressKeys.QuestCountReward(title);
+        string goalKey = ProgressKeys.QuestRequiredAmount(title);
+        store.SetInt(rewardKey, schema.Clamp(rewardKey, ProgressTool.SaturatingAdd(countReward, countRewardBonus)));
+        store.SetInt(goalKey, schema.Clamp(goalKey, ProgressTool.SaturatingAdd(goal.requiredAmount, goalBonus)));
 
         // Rebuilding the rows loads the raised stage into this quest, so the payment below is the raised one.
         if (questGiver != null)

@@ -60,7 +60,7 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
         };
         if (key != null)
         {
-            int value = store.GetInt(key, 0) + count;
+            int value = ProgressTool.SaturatingAdd(store.GetInt(key, 0), count);
             store.SetInt(key, value);
             if (id == 0) SetCoinText(value);
         }
