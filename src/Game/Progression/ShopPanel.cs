@@ -3,10 +3,10 @@ using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Storage;
-using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.Progression;
 
@@ -58,7 +58,6 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     private readonly int _createdFrame = EngineLoop.Current?.Clock.FrameCount ?? -1;
     private Action? _ad1Reward;
     private Action? _ad2Reward;
-    private Action<float>? _showAnimation;
     private bool _registered;
 
     private static IKeyValueStore Store => EngineLoop.Require().Store;
@@ -69,7 +68,6 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         _registered = true;
         _ad1Reward = RewardAd1;
         _ad2Reward = RewardAd2;
-        _showAnimation = ShowAnimation;
     }
 
     public override void Start()
@@ -92,9 +90,8 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
                 ResetAD2RemainCount();
             }
         }
-        // A count still running would overwrite the fresh total.
-        Tween.StopAll(this);
-        SetText(TxtCoin, ProgressTool.GetCoin());
+        // Shown at once: a count still running would overwrite the fresh total.
+        CoinCounter.On(TxtCoin)?.Show(ProgressTool.GetCoin());
         ShowText();
         ShowTxtCount();
         if (Loop.Clock.FrameCount != _createdFrame) SDKManager.Instance.ShowInters(null, null);
@@ -239,17 +236,10 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void OnClickBtnHp() => Buy(ProgressTool.AddHp, HpMessage);
 
     /// <summary>Counts the coin label from what it shows to the stored total over half a second of game time.</summary>
-    public void CoinAnimation()
-    {
-        int from = 0;
-        if (TxtCoin != null) _ = int.TryParse(TxtCoin.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out from);
-        int to = Store.GetInt(ProgressKeys.Coin, 0);
-        Tween.StopAll(this);
-        Tween.Float(from, to, CoinCountSeconds, _showAnimation ??= ShowAnimation).SetTarget(this);
-    }
+    public void CoinAnimation() => CoinCounter.On(TxtCoin)?.CountTo(Store.GetInt(ProgressKeys.Coin, 0));
 
-    /// <summary>One step of the count: the value truncated to a whole number.</summary>
-    public void ShowAnimation(float data) => SetText(TxtCoin, (int)data);
+    /// <summary>Shows <paramref name="data"/>, truncated to a whole number, in the coin label at once.</summary>
+    public void ShowAnimation(float data) => CoinCounter.On(TxtCoin)?.Show((long)data);
 
     private void Buy(Action<int> addStock, string message)
     {
@@ -277,8 +267,5 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
 
     private static void Toast(string message) => ToastMgr.Instance.Show(message, null);
 
-    private static void SetText(Text? label, int value)
-    {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void SetText(Text? label, int value) => label?.SetNumber(value);
 }

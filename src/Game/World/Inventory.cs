@@ -1,4 +1,3 @@
-using System.Globalization;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
@@ -140,10 +139,8 @@ public sealed class Inventory : Behaviour, IClientEventListener
         }
     }
 
-    private static void SetText(Text? label, int value)
-    {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    // From the label's own buffer: a pickup redraws the counters without making strings.
+    private static void SetText(Text? label, int value) => label?.SetNumber(value);
 
     private static void SetInteractable(Button? button, int count)
     {
