@@ -7,7 +7,10 @@ namespace Keywood.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Advances to the next world, game or cycle, saves there and reloads the game scene through the loading screen.</summary>
+    /// <summary>
+    /// Advances to the next world, game or cycle, stores that position (not the level's quests and counters)
+    /// and reloads the game scene through the loading screen.
+    /// </summary>
     public void NextScene()
     {
         using (SavePoint.Begin()) AdvanceWorld();
@@ -15,8 +18,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Moves the position to the first level of the next world, game or cycle and writes it with the rest
-    /// of the save (quests, inventory); the caller's save point commits it. The engine scene is not reloaded.
+    /// Moves the position to the first level of the next world, game or cycle and writes it (world, level,
+    /// game, cycle); the caller's save point commits it. The engine scene is not reloaded.
     /// </summary>
     public void AdvanceWorld()
     {
@@ -42,8 +45,9 @@ public sealed partial class GameManager
         }
         // Every world starts at its first level, whatever a world object still holds until the reload.
         _worldAdvanced = true;
-        Save();
         store.SetInt(ProgressKeys.Scene, scene);
+        store.SetInt(ProgressKeys.Lvl, 0);
+        store.SetInt(ProgressKeys.Game, game);
     }
 
     /// <summary>Writes quests, inventory, the current world's level and the game.</summary>

@@ -114,7 +114,9 @@ public sealed class Scene : Behaviour
             {
                 // The world is done: the next world is stored now, and the scene reloads once the hero has walked off.
                 WalkToEnd();
-                Manager?.AdvanceWorld();
+                var gm = Manager;
+                gm?.AdvanceWorld();
+                gm?.Save();
                 Invoke(nameof(NextScene), 2f);
             }
             ProgressTool.AddSkillNum(2);
