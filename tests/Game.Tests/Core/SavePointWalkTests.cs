@@ -139,6 +139,26 @@ public sealed class SavePointWalkTests : IDisposable
         Assert.Equal(1, Int(last, ProgressKeys.Clone));
     }
 
+    [Fact]
+    public void The_menus_daily_check_commits_its_restart_count_and_date_as_one()
+    {
+        // A full seven counted, the last one yesterday: the check starts a new seven today.
+        var today = new DateTime(2024, 3, 2, 10, 0, 0, DateTimeKind.Local);
+        _scope.Loop.Device.Now = () => today;
+        _store.SetInt(ProgressKeys.DailySignNum, 7);
+        _store.SetString(ProgressKeys.DailySignData, Vetrel_DailyCheck.FormatSignData(today.AddDays(-1)));
+        int from = _store.Values.Count;
+        LoadMenu(coins: 0);
+
+        var commits = _store.Values.Skip(from).Where(c => !Equals(Get(c, ProgressKeys.DailySignNum), 7)).ToList();
+        Assert.NotEmpty(commits);
+        Assert.All(commits, c =>
+        {
+            Assert.Equal(1, Get(c, ProgressKeys.DailySignNum));
+            Assert.Equal(Vetrel_DailyCheck.FormatSignData(today), Get(c, ProgressKeys.DailySignData));
+        });
+    }
+
     // ---- the level ----
 
     private void LevelShop(Action<ShopManager> buy)
