@@ -68,6 +68,9 @@ public sealed class SavePointWalkTests : IDisposable
         "talent ladder row",
         "menu quest claim",
         "menu play",
+        // Actions that store nothing: no commit may change a key.
+        "revive for a video",
+        "service test menu payment",
     ];
 
     [Theory]
@@ -104,6 +107,8 @@ public sealed class SavePointWalkTests : IDisposable
             case "talent ladder row": Ladder(); break;
             case "menu quest claim": MenuQuest(); break;
             case "menu play": MenuPlay(); break;
+            case "revive for a video": ReviveForVideo(); break;
+            case "service test menu payment": TestMenuPayment(); break;
             default: throw new ArgumentException("no walk for " + action);
         }
     }
@@ -243,7 +248,24 @@ public sealed class SavePointWalkTests : IDisposable
         Whole(() => EventManager.Instance.DispatchClientEvent(ClientEventType.GameOver, []));
     }
 
+    private void ReviveForVideo()
+    {
+        LoadLevel(coins: 1000);
+        var overlay = GameObject.FindObjectOfType<UiCanvas_Resurrection>(includeInactive: true)!;
+        EventManager.Instance.DispatchClientEvent(ClientEventType.OpenResurrectionPanel, []);
+        Nothing(() => overlay.OnClickBtnAD());
+        Assert.False(overlay.gameObject.activeSelf);
+    }
+
     // ---- the menu ----
+
+    private void TestMenuPayment()
+    {
+        LoadMenu(coins: 300);
+        var panel = GameObject.FindObjectOfType<Keywood.Game.Services.PayPanel>(includeInactive: true)!;
+        Nothing(() => panel.OnPayResult(0, "Coin1", "SIM-1"));
+        Assert.True(panel.CoinCount > 0);
+    }
 
     private void MenuShop(Action<ShopPanel> act)
     {
@@ -338,6 +360,20 @@ public sealed class SavePointWalkTests : IDisposable
             var notYet = changed.Where(k => !Same(Get(state, k), Get(after, k))).ToList();
             Assert.True(done.Count == 0 || notYet.Count == 0,
                 $"a kill here keeps {string.Join(", ", done)} without {string.Join(", ", notYet)}");
+        }
+    }
+
+    /// <summary>Runs <paramref name="act"/> and checks it changed no stored key, in memory or in a commit.</summary>
+    private void Nothing(Action act)
+    {
+        var before = _store.Snapshot();
+        int from = _store.Values.Count;
+        act();
+        var after = _store.Snapshot();
+        foreach (var state in _store.Values.Skip(from).Append(after))
+        {
+            var changed = before.Keys.Union(state.Keys).Where(k => !Same(Get(before, k), Get(state, k))).ToList();
+            Assert.True(changed.Count == 0, "an action that stores nothing changed " + string.Join(", ", changed));
         }
     }
 
