@@ -72,7 +72,7 @@ public class StoreBench
     }
 
     /// <summary>Adds a 99th-percentile column to the default ones.</summary>
-    private sealed class Percentile99Config : ManualConfig
+    internal sealed class Percentile99Config : ManualConfig
     {
         public Percentile99Config()
         {

@@ -18,7 +18,7 @@ internal static unsafe class Glyphs
     private static int _fallback;
 
     /// <summary>The code point at <paramref name="i"/> (a surrogate pair counts as one) and its length in chars.</summary>
-    public static int Read(string s, int i, out int length)
+    public static int Read(ReadOnlySpan<char> s, int i, out int length)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
@@ -70,7 +70,7 @@ internal static unsafe class Glyphs
     }
 
     /// <summary>Width of the chars <paramref name="start"/> (inclusive) to <paramref name="end"/> (exclusive).</summary>
-    public static float Measure(string s, int start, int end, Font font, float size)
+    public static float Measure(ReadOnlySpan<char> s, int start, int end, Font font, float size)
     {
         float w = 0f;
         for (int i = start; i < end;)
@@ -86,7 +86,7 @@ internal static unsafe class Glyphs
     /// Draws the chars <paramref name="start"/> to <paramref name="end"/> on one line from
     /// <paramref name="at"/> (the line's top left); spaces and tabs only advance. Answers the end x.
     /// </summary>
-    public static float DrawRun(string s, int start, int end, Font font, float size, Vector2 at, RlColor tint)
+    public static float DrawRun(ReadOnlySpan<char> s, int start, int end, Font font, float size, Vector2 at, RlColor tint)
     {
         float x = at.X;
         for (int i = start; i < end;)

@@ -12,7 +12,8 @@ public static partial class UiPainter
 
     private static void DrawText(Text t, in UiDrawItem it, Font font)
     {
-        string s = t.text;
+        // The label's characters as they are, so a number it keeps in a buffer is drawn without a string.
+        ReadOnlySpan<char> s = t.Chars;
         if (s.Length == 0 || it.color.a <= 0.002f || font.BaseSize <= 0) return;
         Rect r = it.screen;
         float ppu = it.pixelsPerUnit;
@@ -58,7 +59,7 @@ public static partial class UiPainter
         return true;
     }
 
-    private static void DrawLines(string s, Font font, float size, float lineHeight, Rect r, int h, float y, Vector2 offset, RlColor tint)
+    private static void DrawLines(ReadOnlySpan<char> s, Font font, float size, float lineHeight, Rect r, int h, float y, Vector2 offset, RlColor tint)
     {
         foreach (var line in Lines)
         {
@@ -69,7 +70,7 @@ public static partial class UiPainter
     }
 
     /// <summary>Splits <paramref name="s"/> into <see cref="Lines"/>; <paramref name="maxWidth"/> 0 means no wrapping.</summary>
-    private static void Layout(string s, Font font, float size, float maxWidth)
+    private static void Layout(ReadOnlySpan<char> s, Font font, float size, float maxWidth)
     {
         Lines.Clear();
         int lineStart = 0, breakAt = -1;
@@ -126,7 +127,7 @@ public static partial class UiPainter
         Lines.Add(new Line(lineStart, s.Length, width));
     }
 
-    private static int TrimEnd(string s, int start, int end)
+    private static int TrimEnd(ReadOnlySpan<char> s, int start, int end)
     {
         while (end > start && s[end - 1] == ' ') end--;
         return end;

@@ -44,7 +44,14 @@ public sealed partial class SqliteStore
                 continue;
             }
             KeyRule? rule = schema is not null && schema.TryFind(key, out var found) ? found : null;
-            switch (StoredRow.Resolve(Column(reader, 1), Column(reader, 2), Column(reader, 3), Column(reader, 4), rule, out var value, out string problem))
+            var outcome = StoredRow.Resolve(Column(reader, 1), Column(reader, 2), Column(reader, 3), Column(reader, 4), rule, out var value, out string problem);
+            if (outcome != RowOutcome.Removed && rule is { } declared && declared.OutOfRange(value, out var inside, out string why))
+            {
+                value = inside;
+                problem = problem.Length > 0 ? problem + ", " + why : "a value of " + why;
+                outcome = RowOutcome.Repaired;
+            }
+            switch (outcome)
             {
                 case RowOutcome.Kept:
                     loaded.Values.Set(key, value);

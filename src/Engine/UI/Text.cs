@@ -8,15 +8,59 @@ namespace Keywood.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _text = "";
+    // A number written with SetNumber lives in this buffer; the string form is made only when read.
+    private char[] _chars = [];
+    private int _charCount = -1;
 
     /// <summary>Creates a label (white, 32 units, centred, no outline).</summary>
     public Text() => raycastTarget = false;
 
-    /// <summary>The string shown; null reads back as empty.</summary>
+    /// <summary>
+    /// The string shown; null reads back as empty. After <see cref="SetNumber"/> the number's string is made
+    /// at the first read (drawing does not read it).
+    /// </summary>
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_charCount >= 0)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _charCount = -1;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _charCount = -1;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string: what the painter draws.</summary>
+    public ReadOnlySpan<char> Chars => _charCount >= 0 ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in plain decimal ("-12", "16777217") from a buffer the label keeps, so a
+    /// number that changes every frame (a counter counting up) allocates nothing.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        if (_chars.Length < 20) _chars = new char[20];
+        // Digits from the right; the magnitude as unsigned keeps long.MinValue exact.
+        ulong magnitude = value < 0 ? (ulong)(-(value + 1)) + 1UL : (ulong)value;
+        int end = _chars.Length;
+        int i = end;
+        do
+        {
+            _chars[--i] = (char)('0' + (int)(magnitude % 10UL));
+            magnitude /= 10UL;
+        }
+        while (magnitude != 0UL);
+        if (value < 0) _chars[--i] = '-';
+        int count = end - i;
+        Array.Copy(_chars, i, _chars, 0, count);
+        _charCount = count;
     }
 
     /// <summary>Glyph height in canvas units.</summary>

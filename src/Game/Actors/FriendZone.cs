@@ -54,10 +54,11 @@ public sealed class FriendZone : Behaviour
         _inventory.boostRes -= priceFriend;
         _inventory.Render();
         // The boosts are stored with the archer: quitting before the level's next save must not give them back.
-        _inventory.Save();
-        var store = EngineLoop.Require().Store;
-        store.SetInt(ProgressKeys.Friend, _intFriend);
-        store.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.Save();
+            EngineLoop.Require().Store.SetInt(ProgressKeys.Friend, _intFriend);
+        }
         SpawnFriend();
         Changed?.Invoke(this);
     }

@@ -6,9 +6,23 @@ namespace Keywood.Game.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Advances to the next world, game or cycle and reloads the game scene through the loading screen.</summary>
+    /// <summary>
+    /// Advances to the next world, game or cycle, stores that position (not the level's quests and counters)
+    /// and reloads the game scene through the loading screen.
+    /// </summary>
     public void NextScene()
     {
+        using (SavePoint.Begin()) AdvanceWorld();
+        LoadScene();
+    }
+
+    /// <summary>
+    /// Moves the position to the first level of the next world, game or cycle and writes it (world, level,
+    /// game, cycle); the caller's save point commits it. The engine scene is not reloaded.
+    /// </summary>
+    public void AdvanceWorld()
+    {
+        var store = Loop.Store;
         if (scene < scenes.Length - 1)
         {
             scene++;
@@ -25,12 +39,14 @@ public sealed partial class GameManager
                 // After the third game the next cycle starts at world 1, not world 0.
                 game = 1;
                 scene = 1;
-                var store = Loop.Store;
-                store.SetInt(ProgressKeys.Cycle, store.GetInt(ProgressKeys.Cycle) + 1);
+                store.SetInt(ProgressKeys.Cycle, ProgressTool.SaturatingAdd(store.GetInt(ProgressKeys.Cycle), 1));
             }
         }
-        LoadScene();
-        Loop.Store.SetInt(ProgressKeys.Scene, scene);
+        // Every world starts at its first level, whatever a world object still holds until the reload.
+        _worldAdvanced = true;
+        store.SetInt(ProgressKeys.Scene, scene);
+        store.SetInt(ProgressKeys.Lvl, 0);
+        store.SetInt(ProgressKeys.Game, game);
     }
 
     /// <summary>Writes quests, inventory, the current world's level and the game.</summary>
@@ -39,7 +55,7 @@ public sealed partial class GameManager
         if (_questGiver is not Component giver || giver.IsAlive()) _questGiver?.Save();
         _inventory?.Save();
         var store = Loop.Store;
-        store.SetInt(ProgressKeys.Lvl, CurrentWorld?.lvl ?? 0);
+        store.SetInt(ProgressKeys.Lvl, _worldAdvanced ? 0 : CurrentWorld?.lvl ?? 0);
         store.SetInt(ProgressKeys.Game, game);
     }
 
@@ -56,7 +72,7 @@ public sealed partial class GameManager
     {
         _panelChance?.SetActive(false);
         mobAds?.ShowAd();
-        Save();
+        using (SavePoint.Begin()) Save();
         Invoke(nameof(LoadScene), 2f);
     }
 
@@ -97,17 +113,15 @@ public sealed partial class GameManager
         var inv = _inventory;
         if (inv != null)
         {
-            inv.hpRes += 2;
-            inv.Render();
-            inv.boostRes += 2;
-            inv.Render();
-            inv.mineRes += 2;
-            inv.Render();
-            inv.cloneRes += 2;
-            inv.Render();
-            // Saved and flushed at once: the player may quit right after the advert.
-            inv.Save();
-            Loop.Store.Save();
+            // One save point: the player may quit right after the advert.
+            using (SavePoint.Begin())
+            {
+                inv.UpdateResourses(1, 2);
+                inv.UpdateResourses(2, 2);
+                inv.UpdateResourses(3, 2);
+                inv.UpdateResourses(4, 2);
+                inv.Save();
+            }
         }
         var panel = player != null ? player._rewardPanel : null;
         if (panel != null)

@@ -42,6 +42,9 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     public bool _dead;
     public int game = 1;
 
+    // Set once the position has moved on to the next world: until the reload, saves store its first level.
+    private bool _worldAdvanced;
+
     /// <summary>The shared game manager: the newest live one of the running engine, or null.</summary>
     public static GameManager? Instance => SceneSingleton<GameManager>.Live;
 

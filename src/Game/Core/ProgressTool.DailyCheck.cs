@@ -10,7 +10,7 @@ public static partial class ProgressTool
     {
         var store = Store;
         store.SetInt(ProgressKeys.DailySignNum, num);
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary>The stored check date's text, or null when the key is absent.</summary>
@@ -20,7 +20,7 @@ public static partial class ProgressTool
     {
         var store = Store;
         store.SetString(ProgressKeys.DailySignData, text);
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary>Forgets the check's count and date, so the next check starts a new seven.</summary>
@@ -29,6 +29,6 @@ public static partial class ProgressTool
         var store = Store;
         store.DeleteKey(ProgressKeys.DailySignNum);
         store.DeleteKey(ProgressKeys.DailySignData);
-        store.Save();
+        SavePoint.Commit();
     }
 }

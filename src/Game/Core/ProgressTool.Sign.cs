@@ -15,7 +15,7 @@ public static partial class ProgressTool
     {
         var store = Store;
         store.SetInt(ProgressKeys.Sign(id), 1);
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary>True while today's sign-in reward has not been taken.</summary>
@@ -25,6 +25,6 @@ public static partial class ProgressTool
     {
         var store = Store;
         store.SetInt(ProgressKeys.DayReward(TodayTimeStr), 1);
-        store.Save();
+        SavePoint.Commit();
     }
 }

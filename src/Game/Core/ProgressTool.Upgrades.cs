@@ -13,8 +13,8 @@ public static partial class ProgressTool
 
     public static int GetCloneLv() => Store.GetInt(ProgressKeys.CloneLv, 0);
 
-    // The shops flush the payment just before a raise; the raise is flushed too, so a program killed
-    // between the two cannot keep the payment and lose what it bought.
+    // A raise is flushed like a counter; a shop raises inside its purchase's save point, so the raise
+    // and the payment reach the disk in one commit.
     public static void SetDamageLv() => AddAndFlush(ProgressKeys.DamageLv, 1);
 
     public static void SetSkillDamageLv() => AddAndFlush(ProgressKeys.SkillDamageLv, 1);

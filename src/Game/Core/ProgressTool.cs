@@ -8,8 +8,8 @@ namespace Keywood.Game.Core;
 /// <summary>
 /// Named operations over the engine's save store: resource counters, upgrade levels and their
 /// formulas, skill points, sign-in marks and the wave table; plus today's day string and the
-/// running level's spawn count. Counter additions and level raises flush the store at once and
-/// stop at the 32-bit limits.
+/// running level's spawn count. Counter additions and level raises flush the store at once (inside a
+/// <see cref="SavePoint"/>, when the action ends) and stop at the 32-bit limits.
 /// </summary>
 public static partial class ProgressTool
 {
@@ -94,7 +94,7 @@ public static partial class ProgressTool
     {
         var store = Store;
         store.SetInt(key, SaturatingAdd(store.GetInt(key, 0), count));
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at the 32-bit limits instead of wrapping to the other sign.</summary>

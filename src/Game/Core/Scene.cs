@@ -98,21 +98,30 @@ public sealed class Scene : Behaviour
             Invoke(nameof(ShowAd), 1f);
             _adnum = _adsNum;
         }
-        var store = Loop.Store;
-        store.SetInt(ProgressKeys.Lvls, store.GetInt(ProgressKeys.Lvls) + 1);
-        if (lvl < Lvls.Length - 1)
+        // One save point: the new position, the level count and the reward reach the disk together, so
+        // a cleared door can never be replayed for its reward, nor its reward lost.
+        using (SavePoint.Begin())
         {
-            lvl++;
-            Manager?.Save();
-            SetLvl();
+            var store = Loop.Store;
+            store.SetInt(ProgressKeys.Lvls, ProgressTool.SaturatingAdd(store.GetInt(ProgressKeys.Lvls), 1));
+            if (lvl < Lvls.Length - 1)
+            {
+                lvl++;
+                Manager?.Save();
+                SetLvl();
+            }
+            else
+            {
+                // The world is done: the next world is stored now, and the scene reloads once the hero has walked off.
+                WalkToEnd();
+                var gm = Manager;
+                gm?.AdvanceWorld();
+                gm?.Save();
+                Invoke(nameof(NextScene), 2f);
+            }
+            ProgressTool.AddSkillNum(2);
+            ProgressTool.SetMaxUpgradeLevel(2);
         }
-        else
-        {
-            WalkToEnd();
-            Invoke(nameof(NextScene), 2f);
-        }
-        ProgressTool.AddSkillNum(2);
-        ProgressTool.SetMaxUpgradeLevel(2);
         var sdk = SDKManager.Instance;
         sdk.ShowBanner("0");
         sdk.ShowInters(null, null);
@@ -138,13 +147,11 @@ public sealed class Scene : Behaviour
 
     private void ShowAd() => Manager?.mobAds?.ShowAd();
 
+    // The position was stored when the last door opened; only the reload is left.
     private void NextScene()
     {
         lvl = 0;
-        var gm = Manager;
-        if (gm == null) return;
-        gm.NextScene();
-        gm.Save();
+        Manager?.LoadScene();
     }
 
     private void InvokePlayer()

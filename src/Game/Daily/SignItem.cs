@@ -84,17 +84,22 @@ public sealed class SignItem : Behaviour
         }
     }
 
-    /// <summary>Takes this card's reward: marks first, then the reward, then the overlay re-checks its close button.</summary>
+    /// <summary>Takes this card's reward: marks and reward in one commit, then the overlay re-checks its close button.</summary>
     public void OnClickBtn()
     {
         // The button is only interactable on today's card, but a stale click must not pay twice.
         if (StateFor(Id) != State.Current) return;
-        ProgressTool.SetSign(Id);
-        state = State.Old;
-        ShowBtnByState((int)State.Old);
-        ProgressTool.SetSignNum();
-        ProgressTool.SetGetDayReward();
-        ReceiveReward(Id);
+        // One save point: the marks and the reward reach the disk together, so a kill can neither leave
+        // no card current for good nor lose the day's reward.
+        using (SavePoint.Begin())
+        {
+            ProgressTool.SetSign(Id);
+            state = State.Old;
+            ShowBtnByState((int)State.Old);
+            ProgressTool.SetSignNum();
+            ProgressTool.SetGetDayReward();
+            ReceiveReward(Id);
+        }
         EventManager.Instance.DispatchClientEvent(ClientEventType.ShowBtnClose, NoParams);
     }
 }

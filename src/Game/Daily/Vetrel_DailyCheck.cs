@@ -24,9 +24,12 @@ public sealed class Vetrel_DailyCheck : Behaviour
         signNum = GetSignNum();
         signData = ParseSignData(GetSignData());
         if (IsOneDay(signData, today)) return;
-        if (NeedClean()) ProgressTool.ClearDailyCheck();
-        signNum = GetSignNum();
-        OnBtnGetRewordClick();
+        using (SavePoint.Begin())
+        {
+            if (NeedClean()) ProgressTool.ClearDailyCheck();
+            signNum = GetSignNum();
+            OnBtnGetRewordClick();
+        }
     }
 
     public int GetSignNum() => ProgressTool.GetDailyCheckNum();
@@ -53,8 +56,11 @@ public sealed class Vetrel_DailyCheck : Behaviour
     {
         signNum++;
         signData = today;
-        SetSignData(signData);
-        SetSignNum(signNum);
+        using (SavePoint.Begin())
+        {
+            SetSignData(signData);
+            SetSignNum(signNum);
+        }
         var label = RewardLabel();
         if (label == null) return;
         label.text = "Get " + (3 * signNum).ToString(CultureInfo.InvariantCulture) + " coins";

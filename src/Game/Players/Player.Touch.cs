@@ -33,6 +33,7 @@ public sealed partial class Player
                     {
                         Sounds()?.picked?.Play();
                     }
+                    r.NotifyTaken();
                     GameObject.Destroy(go);
                     break;
                 }
@@ -62,6 +63,7 @@ public sealed partial class Player
                         _inventory?.UpdateResourses(1, 1);
                         Sounds()?.picked?.Play();
                     }
+                    go.GetComponent<DroppedPickup>()?.NotifyTaken();
                     GameObject.Destroy(go);
                     break;
                 }

@@ -126,8 +126,8 @@ public sealed class Skills : Behaviour
     /// <summary>One clone upgrade step (paid by the shop): one more clone at once and a dearer next step, stored.</summary>
     public void UpgradeClone()
     {
-        maxClones++;
-        priceClone += UpgradePriceStep;
+        maxClones = ProgressTool.SaturatingAdd(maxClones, 1);
+        priceClone = ProgressTool.SaturatingAdd(priceClone, UpgradePriceStep);
         var store = Loop.Store;
         store.SetInt(ProgressKeys.PriceClone, priceClone);
         store.SetInt(ProgressKeys.MaxClone, maxClones);
@@ -137,7 +137,7 @@ public sealed class Skills : Behaviour
     public void UpgradeBoost()
     {
         timerBoost += 1f;
-        priceBoost += UpgradePriceStep;
+        priceBoost = ProgressTool.SaturatingAdd(priceBoost, UpgradePriceStep);
         var store = Loop.Store;
         store.SetInt(ProgressKeys.PriceBoost, priceBoost);
         store.SetFloat(ProgressKeys.TimerBoost, timerBoost);

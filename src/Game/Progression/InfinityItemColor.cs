@@ -96,13 +96,15 @@ public sealed partial class InfinityItemColor : ScrollListItem, IClientEventList
                 Toast("金币不足");
                 return;
             }
-            // Each step flushes on its own, payment first: a kill between them can cost a purchase,
-            // never hand one out free.
-            ProgressTool.AddCoin(-SkillCost);
-            ProgressTool.AddSkillNum(-1);
-            ProgressTool.SetCurrentGradeLevel();
-            SetUpgradeSign(index + 1);
-            SetLv(index + 1);
+            // One save point: coins, point, grade and talent level reach the disk in one commit.
+            using (SavePoint.Begin())
+            {
+                ProgressTool.AddCoin(-SkillCost);
+                ProgressTool.AddSkillNum(-1);
+                ProgressTool.SetCurrentGradeLevel();
+                SetUpgradeSign(index + 1);
+                SetLv(index + 1);
+            }
             Toast("恭喜技能升级成功！");
             return;
         }

@@ -3,7 +3,6 @@ using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Storage;
-using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -58,7 +57,6 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     private readonly SceneBuildGuard _built = SceneBuildGuard.Now();
     private Action? _ad1Reward;
     private Action? _ad2Reward;
-    private Action<float>? _showAnimation;
     private bool _registered;
 
     private static IKeyValueStore Store => EngineLoop.Require().Store;
@@ -69,7 +67,6 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         _registered = true;
         _ad1Reward = RewardAd1;
         _ad2Reward = RewardAd2;
-        _showAnimation = ShowAnimation;
     }
 
     public override void Start()
@@ -86,12 +83,14 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     {
         if (IsNewDay())
         {
-            ResetAD1RemainCount();
-            ResetAD2RemainCount();
+            using (SavePoint.Begin())
+            {
+                ResetAD1RemainCount();
+                ResetAD2RemainCount();
+            }
         }
-        // A count still running would overwrite the fresh total.
-        Tween.StopAll(this);
-        SetText(TxtCoin, ProgressTool.GetCoin());
+        // Shown at once: a count still running would overwrite the fresh total.
+        CoinCounter.On(TxtCoin)?.Show(ProgressTool.GetCoin());
         ShowText();
         ShowTxtCount();
         if (!_built.Building(Loop)) SDKManager.Instance.ShowInters(null, null);
@@ -171,8 +170,11 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         }
     }
 
+    // A click is one save point with the reward when the backend grants it inside the call; a reward that
+    // comes later is a save point of its own.
     public void OnClickBtnAd1()
     {
+        using var point = SavePoint.Begin();
         if (GetAD1RemainCount() <= 0) Toast(UsedUpMessage);
         else SDKManager.Instance.ShowReward(_ad1Reward ??= RewardAd1, null);
         SetLastDayStr();
@@ -180,6 +182,7 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
 
     public void OnClickBtnAd2()
     {
+        using var point = SavePoint.Begin();
         if (GetAD2RemainCount() <= 0)
         {
             Log.Info(UsedUpMessage);
@@ -199,9 +202,12 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void RewardAd1()
     {
         if (GetAD1RemainCount() <= 0) return;
-        SetAD1RemainCount();
+        using (SavePoint.Begin())
+        {
+            SetAD1RemainCount();
+            ProgressTool.AddCoin(Ad1Coins);
+        }
         ShowText();
-        ProgressTool.AddCoin(Ad1Coins);
         Toast(Ad1Message);
     }
 
@@ -209,11 +215,14 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void RewardAd2()
     {
         if (GetAD2RemainCount() <= 0) return;
-        SetAD2RemainCount();
+        using (SavePoint.Begin())
+        {
+            SetAD2RemainCount();
+            ProgressTool.AddCoin(Rng.Range(Ad2MinCoins, Ad2MaxCoins + 1));
+            GetReward(Rng.Range(1, 5));
+        }
         ShowText();
-        ProgressTool.AddCoin(Rng.Range(Ad2MinCoins, Ad2MaxCoins + 1));
         Toast(Ad2Message);
-        GetReward(Rng.Range(1, 5));
         ShowTxtCount();
     }
 
@@ -226,17 +235,10 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
     public void OnClickBtnHp() => Buy(ProgressTool.AddHp, HpMessage);
 
     /// <summary>Counts the coin label from what it shows to the stored total over half a second of game time.</summary>
-    public void CoinAnimation()
-    {
-        int from = 0;
-        if (TxtCoin != null) _ = int.TryParse(TxtCoin.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out from);
-        int to = Store.GetInt(ProgressKeys.Coin, 0);
-        Tween.StopAll(this);
-        Tween.Float(from, to, CoinCountSeconds, _showAnimation ??= ShowAnimation).SetTarget(this);
-    }
+    public void CoinAnimation() => CoinCounter.On(TxtCoin)?.CountTo(Store.GetInt(ProgressKeys.Coin, 0));
 
-    /// <summary>One step of the count: the value truncated to a whole number.</summary>
-    public void ShowAnimation(float data) => SetText(TxtCoin, (int)data);
+    /// <summary>Shows <paramref name="data"/>, truncated to a whole number, in the coin label at once.</summary>
+    public void ShowAnimation(float data) => CoinCounter.On(TxtCoin)?.Show((long)data);
 
     private void Buy(Action<int> addStock, string message)
     {
@@ -247,20 +249,22 @@ public sealed class ShopPanel : Behaviour, IClientEventListener
         }
         else
         {
-            ProgressTool.AddCoin(-ItemPrice);
-            addStock(1);
+            using (SavePoint.Begin())
+            {
+                ProgressTool.AddCoin(-ItemPrice);
+                addStock(1);
+                SetLastDayStr();
+            }
             Toast(message);
             ShowTxtCount();
+            return;
         }
-        SetLastDayStr();
+        using (SavePoint.Begin()) SetLastDayStr();
     }
 
     private static string Remaining(int count) => string.Format(CultureInfo.InvariantCulture, "({0}/5)", count);
 
     private static void Toast(string message) => ToastMgr.Instance.Show(message, null);
 
-    private static void SetText(Text? label, int value)
-    {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void SetText(Text? label, int value) => label?.SetNumber(value);
 }

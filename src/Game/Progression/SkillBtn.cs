@@ -104,11 +104,14 @@ public sealed class SkillBtn : Behaviour, IClientEventListener
         bool coinsShort = ProgressTool.GetCoin() < price;
         if (!coinsShort && ProgressTool.GetSkilNum() >= 1)
         {
-            ProgressTool.AddCoin(-price);
-            SetLv(Id);
-            ShowAttri(Id);
-            // Last, because spending the last point hides every button.
-            ProgressTool.AddSkillNum(-1);
+            using (SavePoint.Begin())
+            {
+                ProgressTool.AddCoin(-price);
+                SetLv(Id);
+                ShowAttri(Id);
+                // Last, because spending the last point hides every button.
+                ProgressTool.AddSkillNum(-1);
+            }
         }
         else if (coinsShort)
         {

@@ -112,10 +112,13 @@ public sealed class UiCanvas_Resurrection : Behaviour, IClientEventListener
     /// <summary>Revive for 300 coins; with fewer the click is ignored and the countdown goes on.</summary>
     public void OnClickBtnCoin()
     {
-        // The HUD shows the level's coins, saved or not; saving first makes those the coins that pay.
-        if (_inventory.IsAlive()) _inventory.Save();
-        if (ProgressTool.GetCoin() < RevivePrice) return;
-        ProgressTool.AddCoin(-RevivePrice);
+        using (SavePoint.Begin())
+        {
+            // The HUD shows the level's coins, saved or not; saving first makes those the coins that pay.
+            if (_inventory.IsAlive()) _inventory.Save();
+            if (ProgressTool.GetCoin() < RevivePrice) return;
+            ProgressTool.AddCoin(-RevivePrice);
+        }
         Revive();
     }
 

@@ -1,7 +1,5 @@
-using System.Globalization;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
-using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -21,7 +19,6 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     public Text? TxtCoin;
     public Text? TxtSkillNUm;
 
-    private Action<float>? _showAnimation;
     private bool _registered;
 
     private readonly SceneBuildGuard _built = SceneBuildGuard.Now();
@@ -35,7 +32,7 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
 
     public override void OnEnable()
     {
-        SetText(TxtCoin, ProgressTool.GetCoin());
+        CoinCounter.On(TxtCoin)?.Show(ProgressTool.GetCoin());
         SetText(TxtSkillNUm, ProgressTool.GetSkilNum());
         if (!_built.Building(Loop)) SDKManager.Instance.ShowInters(null, null);
     }
@@ -54,21 +51,10 @@ public sealed class UpgradePanel : Behaviour, IClientEventListener
     }
 
     /// <summary>Counts the coin label from what it shows to the stored total over half a second of game time.</summary>
-    public void CoinAnimation()
-    {
-        int from = 0;
-        if (TxtCoin != null) _ = int.TryParse(TxtCoin.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out from);
-        int to = EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0);
-        Tween.StopAll(this);
-        _showAnimation ??= ShowAnimation;
-        Tween.Float(from, to, CoinCountSeconds, _showAnimation).SetTarget(this);
-    }
+    public void CoinAnimation() => CoinCounter.On(TxtCoin)?.CountTo(EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0));
 
-    /// <summary>One step of the count: the value truncated to a whole number.</summary>
-    public void ShowAnimation(float data) => SetText(TxtCoin, (int)data);
+    /// <summary>Shows <paramref name="data"/>, truncated to a whole number, in the coin label at once.</summary>
+    public void ShowAnimation(float data) => CoinCounter.On(TxtCoin)?.Show((long)data);
 
-    private static void SetText(Text? label, int value)
-    {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private static void SetText(Text? label, int value) => label?.SetNumber(value);
 }

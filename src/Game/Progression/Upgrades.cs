@@ -11,7 +11,8 @@ namespace Keywood.Game.Progression;
 /// <summary>
 /// The coin shop's five purchases on the live hero, paid from the level inventory: sword damage, skill
 /// damage, health, boost length and clone count. Each step is also one talent level, so the menu's Play,
-/// which rewrites these values from the talent levels, keeps what was bought.
+/// which rewrites these values from the talent levels, keeps what was bought. Each purchase is one save
+/// point: the coins, the raised values and prices and the talent level reach the disk in one commit.
 /// </summary>
 public sealed class Upgrades
 {
@@ -39,60 +40,72 @@ public sealed class Upgrades
     {
         var w = Weapon;
         if (w == null || _inventory == null || _inventory.coinRes < w.priceUpgrade) return;
-        _inventory.coinRes -= w.priceUpgrade;
-        _inventory.Render();
-        _inventory.Save();
-        w.damage += 2;
-        w.priceUpgrade += 20;
-        ProgressTool.SetDamageLv();
-        UpdateText();
-        w.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.coinRes -= w.priceUpgrade;
+            _inventory.Render();
+            _inventory.Save();
+            w.damage = ProgressTool.SaturatingAdd(w.damage, 2);
+            w.priceUpgrade = ProgressTool.SaturatingAdd(w.priceUpgrade, 20);
+            ProgressTool.SetDamageLv();
+            UpdateText();
+            w.Save();
+            Goal(11);
+        }
         PlayUpgrade();
         w.SetSword();
-        Goal(11);
     }
 
     public void UpgradeSkillDamage()
     {
         var w = Weapon;
         if (w == null || _inventory == null || _inventory.coinRes < w.priceUpgradeCritic) return;
-        _inventory.coinRes -= w.priceUpgradeCritic;
-        _inventory.Render();
-        _inventory.Save();
-        ProgressTool.SetSkillDamageLv();
-        // Taken from the level rather than summed step by step, so no rounding drift builds up.
-        w.skillDamage = ProgressTool.GetSkillDamage_new();
-        w.priceUpgradeCritic += 20;
-        UpdateText();
-        w.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.coinRes -= w.priceUpgradeCritic;
+            _inventory.Render();
+            _inventory.Save();
+            ProgressTool.SetSkillDamageLv();
+            // Taken from the level rather than summed step by step, so no rounding drift builds up.
+            w.skillDamage = ProgressTool.GetSkillDamage_new();
+            w.priceUpgradeCritic = ProgressTool.SaturatingAdd(w.priceUpgradeCritic, 20);
+            UpdateText();
+            w.Save();
+            Goal(9);
+        }
         PlayUpgrade();
-        Goal(9);
     }
 
     public void UpgradeHp()
     {
         var s = Skin;
         if (s == null || _inventory == null || !(s._priceUpgrdHp <= _inventory.coinRes)) return;
-        _inventory.coinRes -= (int)s._priceUpgrdHp;
-        s.UpgradeHp(10);
-        ProgressTool.SetHpLv();
-        UpdateText();
-        _inventory.Render();
-        _inventory.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.coinRes -= (int)s._priceUpgrdHp;
+            s.UpgradeHp(10);
+            ProgressTool.SetHpLv();
+            UpdateText();
+            _inventory.Render();
+            _inventory.Save();
+            Goal(12);
+        }
         PlayUpgrade();
-        Goal(12);
     }
 
     public void UpgradeBoost()
     {
         var k = _skills;
         if (k == null || _inventory == null || _inventory.coinRes < k.priceBoost) return;
-        _inventory.coinRes -= k.priceBoost;
-        k.UpgradeBoost();
-        ProgressTool.SetBoostLv();
-        UpdateText();
-        _inventory.Render();
-        _inventory.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.coinRes -= k.priceBoost;
+            k.UpgradeBoost();
+            ProgressTool.SetBoostLv();
+            UpdateText();
+            _inventory.Render();
+            _inventory.Save();
+        }
         PlayUpgrade();
     }
 
@@ -100,14 +113,17 @@ public sealed class Upgrades
     {
         var k = _skills;
         if (k == null || _inventory == null || _inventory.coinRes < k.priceClone) return;
-        _inventory.coinRes -= k.priceClone;
-        k.UpgradeClone();
-        ProgressTool.SetCloneLv();
-        UpdateText();
-        _inventory.Render();
-        _inventory.Save();
+        using (SavePoint.Begin())
+        {
+            _inventory.coinRes -= k.priceClone;
+            k.UpgradeClone();
+            ProgressTool.SetCloneLv();
+            UpdateText();
+            _inventory.Render();
+            _inventory.Save();
+            Goal(10);
+        }
         PlayUpgrade();
-        Goal(10);
     }
 
     /// <summary>Writes the five values and the five prices.</summary>

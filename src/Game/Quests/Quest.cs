@@ -28,10 +28,16 @@ public sealed class Quest
     /// <summary>Claims the reward: the next stage is stored, the rows rebuilt, then the reward is paid.</summary>
     public void GetReward()
     {
+        // One save point: the next stage, the counts and the reward reach the disk together.
+        using var point = SavePoint.Begin();
         goal.currentAmount = 0;
         var store = EngineLoop.Require().Store;
-        store.SetInt(ProgressKeys.QuestCountReward(title), countReward + countRewardBonus);
-        store.SetInt(ProgressKeys.QuestRequiredAmount(title), goal.requiredAmount + goalBonus);
+        // Held inside the stage's range: a raised stage can neither wrap negative nor leave a goal of nothing.
+        var schema = ProgressSchema.Shared;
+        string rewardKey = ProgressKeys.QuestCountReward(title);
+        string goalKey = ProgressKeys.QuestRequiredAmount(title);
+        store.SetInt(rewardKey, schema.Clamp(rewardKey, ProgressTool.SaturatingAdd(countReward, countRewardBonus)));
+        store.SetInt(goalKey, schema.Clamp(goalKey, ProgressTool.SaturatingAdd(goal.requiredAmount, goalBonus)));
 
         // Rebuilding the rows loads the raised stage into this quest, so the payment below is the raised one.
         if (questGiver != null)
@@ -51,7 +57,7 @@ public sealed class Quest
         if (inventory != null)
         {
             inventory.UpdateResourses(indexIthem, countReward);
-            // The claimed stage is already stored; the reward must be too, or quitting before the next save loses it.
+            // The claimed stage is stored; the reward must be too, or quitting before the next save loses it.
             inventory.Save();
         }
         else if (inventory2 != null)

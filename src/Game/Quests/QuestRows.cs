@@ -38,8 +38,11 @@ internal static class QuestRows
     {
         string rewardKey = ProgressKeys.QuestCountReward(quest.title);
         if (!store.HasKey(rewardKey)) return;
-        quest.countReward = store.GetInt(rewardKey);
-        quest.goal.requiredAmount = store.GetInt(ProgressKeys.QuestRequiredAmount(quest.title));
+        string goalKey = ProgressKeys.QuestRequiredAmount(quest.title);
+        // Checked like a stored row: a reward that takes or a goal of nothing is never played.
+        var schema = ProgressSchema.Shared;
+        quest.countReward = schema.Clamp(rewardKey, store.GetInt(rewardKey));
+        quest.goal.requiredAmount = schema.Clamp(goalKey, store.GetInt(goalKey));
     }
 
     /// <summary>Stores every quest's count under "quest" + index, and marks that progress exists.</summary>

@@ -45,7 +45,7 @@ public sealed class IosGameCallBack : Behaviour
         {
             Log.Info("回调登录成功");
             Loop.Store.SetInt(ProgressKeys.Logo, 100);
-            Loop.Store.Save();
+            SavePoint.Commit();
             ShowOnLoginSuccessful();
         }
         else
@@ -59,7 +59,7 @@ public sealed class IosGameCallBack : Behaviour
     {
         _ = msg;
         Loop.Store.SetInt(ProgressKeys.Logo, 0);
-        Loop.Store.Save();
+        SavePoint.Commit();
         Log.Info("回调登出");
     }
 

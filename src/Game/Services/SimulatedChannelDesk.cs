@@ -57,10 +57,28 @@ public sealed partial class SimulatedChannelDesk : Behaviour
             }
             else i++;
         }
-        // Answers may post more; those wait for the frame after.
-        for (int i = 0; i < _due.Count; i++) _due[i]();
+        // Answers may post more; those wait for the frame after. Each answer leaves the batch before it
+        // runs, so one that throws is logged and dropped: it never runs the rest of the batch again.
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var answer = _due[i];
+            _due[i] = NoAnswer;
+            try
+            {
+                answer();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Simulated channel: the answer {Describe(answer)} failed and is dropped: {e.GetType().Name}: {e.Message}");
+            }
+        }
         _due.Clear();
     }
+
+    private static readonly Action NoAnswer = static () => { };
+
+    private static string Describe(Action answer) =>
+        (answer.Method.DeclaringType?.Name ?? "?") + "." + answer.Method.Name;
 
     /// <summary>Opens the login prompt (登录成功 / 登录失败); false when another prompt is open.</summary>
     public bool AskLogin(Action<bool> answer) => Ask("登录", "模拟渠道登录", "登录成功", "登录失败", answer);

@@ -12,7 +12,9 @@ namespace Keywood.Game.World;
 
 /// <summary>
 /// A chest: at its last health point the lid opens, a second later its pickups scatter, and it stays open
-/// for good — the opening is stored under a key built from its parent's and its own name.
+/// for good — the opening is stored under a key built from its parent's and its own name. The mark is
+/// committed with the level's counters at each pickup of its loot, so what was taken and the open lid
+/// always reach the disk together, whatever happens to the level after.
 /// </summary>
 public sealed class Chest : Behaviour, IHarvestable
 {
@@ -27,6 +29,7 @@ public sealed class Chest : Behaviour, IHarvestable
     public QuestManager? _questManager;
 
     private readonly List<GameObject> _loot = [];
+    private Action? _lootTaken;
     private bool _checked;
     private bool _looting;
 
@@ -46,7 +49,7 @@ public sealed class Chest : Behaviour, IHarvestable
     {
         // The world renames its levels in its first frame; the mark is read once every first frame has run.
         if (!_checked) CheckStored();
-        if (_looting && LootTaken()) StoreOpen();
+        if (_looting && LootTaken()) Retire();
     }
 
     /// <summary>One strike of the hero's weapon.</summary>
@@ -65,24 +68,28 @@ public sealed class Chest : Behaviour, IHarvestable
         if (audio != null && !audio.mute) audio.chestOpen?.Play();
     }
 
-    /// <summary>Scatters the pickups and counts the goal; the open mark follows once the loot is taken.</summary>
+    /// <summary>Scatters the pickups and counts the goal; the open mark is stored at the first pickup taken.</summary>
     public void OpenChest()
     {
         var at = transform.position;
         var hero = Drops.Hero(player);
+        _lootTaken ??= OnLootTaken;
         for (int i = 0; i < _dropTemplates.Length; i++)
         {
             var template = _dropTemplates[i];
             if (template == null) continue;
             var offset = new Vector3(Rng.Range(-1, 1), 1f, Rng.Range(-1, 1));
-            _loot.Add(Drops.Spawn(template, at + offset, hero, Drops.Aim.All));
+            var go = Drops.Spawn(template, at + offset, hero, Drops.Aim.All);
+            // Told by the hero's touch itself, so a pickup taken while this level is switched off still counts.
+            if (go.GetComponent<DroppedPickup>() is { } pickup) pickup.onTaken = _lootTaken;
+            _loot.Add(go);
         }
         if (_questManager.IsAlive()) _questManager.Goal(4);
         if (GetComponent<SphereCollider>() is { } sphere) sphere.radius *= 0.5f;
-        // The loot lives in the level's counters until they are saved; storing the mark alone would lose it
-        // to a quit. The mark is written with the inventory once the hero has taken every pickup.
         _looting = true;
-        if (LootTaken()) StoreOpen();
+        // A chest without loot is open at once.
+        if (_loot.Count == 0) StoreOpen();
+        if (LootTaken()) Retire();
     }
 
     /// <summary>Retires the chest: it stays as it is, inert.</summary>
@@ -109,15 +116,23 @@ public sealed class Chest : Behaviour, IHarvestable
         return true;
     }
 
+    // The hero has just been credited with one piece: the mark and the counters as they are now are one commit.
+    private void OnLootTaken() => StoreOpen();
+
     private void StoreOpen()
     {
-        _looting = false;
         var hero = player.IsAlive() ? player : Player.Instance;
         var inventory = hero.IsAlive() ? hero.GetComponent<Inventory>() : GameManager.Instance?._inventory;
-        inventory?.Save();
-        var store = Loop.Store;
-        store.SetInt(StoredKey, 1);
-        store.Save();
+        using (SavePoint.Begin())
+        {
+            inventory?.Save();
+            gameObject.Loop.Store.SetInt(StoredKey, 1);
+        }
+    }
+
+    private void Retire()
+    {
+        _looting = false;
         DissableShest();
     }
 }

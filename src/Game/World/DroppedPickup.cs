@@ -20,6 +20,9 @@ public abstract class DroppedPickup : Behaviour
     public Transform? _myTransform;
     public bool _move;
 
+    /// <summary>Called once the hero has been credited with this pickup (a chest stores its loot by it).</summary>
+    public Action? onTaken;
+
     /// <summary>The tag set when the pickup starts (the hero credits by it).</summary>
     protected abstract string PickupTag { get; }
 
@@ -49,6 +52,14 @@ public abstract class DroppedPickup : Behaviour
     {
         _move = true;
         PickupFlight.Begin(_rb);
+    }
+
+    /// <summary>The hero has been credited with this pickup: tells whoever dropped it, once.</summary>
+    public void NotifyTaken()
+    {
+        var taken = onTaken;
+        onTaken = null;
+        taken?.Invoke();
     }
 
     private void AddForce() => _rb?.AddForce(Vector3.UnitY * 2f, ForceMode.VelocityChange);

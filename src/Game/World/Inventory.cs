@@ -1,4 +1,3 @@
-using System.Globalization;
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
@@ -122,7 +121,7 @@ public sealed class Inventory : Behaviour, IClientEventListener
     {
         if (type != ClientEventType.RefeshCoin) return;
         int stored = EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0);
-        coinRes += stored - _storedCoin;
+        coinRes = ProgressTool.SaturatingAdd(coinRes, (int)Math.Clamp((long)stored - _storedCoin, int.MinValue, int.MaxValue));
         _storedCoin = stored;
         Render();
     }
@@ -131,19 +130,17 @@ public sealed class Inventory : Behaviour, IClientEventListener
     {
         switch (index)
         {
-            case 0: coinRes += delta; break;
-            case 1: hpRes += delta; break;
-            case 2: boostRes += delta; break;
-            case 3: mineRes += delta; break;
-            case 4: cloneRes += delta; break;
+            case 0: coinRes = ProgressTool.SaturatingAdd(coinRes, delta); break;
+            case 1: hpRes = ProgressTool.SaturatingAdd(hpRes, delta); break;
+            case 2: boostRes = ProgressTool.SaturatingAdd(boostRes, delta); break;
+            case 3: mineRes = ProgressTool.SaturatingAdd(mineRes, delta); break;
+            case 4: cloneRes = ProgressTool.SaturatingAdd(cloneRes, delta); break;
             default: break;
         }
     }
 
-    private static void SetText(Text? label, int value)
-    {
-        if (label != null) label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    // From the label's own buffer: a pickup redraws the counters without making strings.
+    private static void SetText(Text? label, int value) => label?.SetNumber(value);
 
     private static void SetInteractable(Button? button, int count)
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Objects;
-using Keywood.Engine.Tweening;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Util;
 
 namespace Keywood.Game.World;
 
@@ -21,8 +21,6 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
     public Text? _cointRes;
     public Text? _lvlRes;
     public Loading? loading;
-
-    private Action<float>? _showAnimation;
 
     public override void Awake() => EventManager.Instance.RegisterClientEventListener(ClientEventType.RefeshCoin, this);
 
@@ -60,7 +58,7 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
         };
         if (key != null)
         {
-            int value = store.GetInt(key, 0) + count;
+            int value = ProgressTool.SaturatingAdd(store.GetInt(key, 0), count);
             store.SetInt(key, value);
             if (id == 0) SetCoinText(value);
         }
@@ -90,25 +88,14 @@ public sealed class MenuInventory : Behaviour, IClientEventListener
         store.SetInt(ProgressKeys.PriceBoost, ProgressTool.GetBoostPrice());
         store.SetInt(ProgressKeys.Damage("Sword4_L"), ProgressTool.GetDatamage());
         store.SetFloat(ProgressKeys.SkillDamage("Sword4_L"), ProgressTool.GetSkillDamage_new());
-        store.Save();
+        SavePoint.Commit();
     }
 
     /// <summary>Counts the coin label from what it shows to the stored coins over half a second.</summary>
-    public void CoinAnimation()
-    {
-        int from = 0;
-        if (_cointRes != null) _ = int.TryParse(_cointRes.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out from);
-        int to = EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0);
-        Tween.StopAll(this);
-        _showAnimation ??= ShowAnimation;
-        Tween.Float(from, to, CoinCountSeconds, _showAnimation).SetTarget(this);
-    }
+    public void CoinAnimation() => CoinCounter.On(_cointRes)?.CountTo(EngineLoop.Require().Store.GetInt(ProgressKeys.Coin, 0));
 
     /// <summary>Shows <paramref name="value"/>, truncated toward zero, in the coin label.</summary>
-    public void ShowAnimation(float value) => SetCoinText((int)value);
+    public void ShowAnimation(float value) => SetCoinText((long)value);
 
-    private void SetCoinText(int value)
-    {
-        if (_cointRes != null) _cointRes.text = value.ToString(CultureInfo.InvariantCulture);
-    }
+    private void SetCoinText(long value) => CoinCounter.On(_cointRes)?.Show(value);
 }

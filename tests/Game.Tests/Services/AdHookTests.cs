@@ -1,4 +1,5 @@
 using Keywood.Engine.Objects;
+using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
 using Keywood.Game.Tests.Support;
@@ -50,5 +51,25 @@ public sealed class AdHookTests : IDisposable
         Assert.Same(manager, rewarded.gameManager);
         Assert.Equal(3, video.IDs);
         Assert.False(video.isReady);
+    }
+
+    [Fact]
+    public void The_game_managers_object_carries_the_advert_hooks_and_its_two_callers_find_their_partners()
+    {
+        SceneCatalog.Register(_scope.Loop);
+        _scope.Loop.Scenes.LoadNow(1);
+        _scope.Loop.Run(2);
+        var gm = GameObject.Find(GameScene.ManagerName)!;
+        Assert.NotNull(gm.GetComponent<AdsInitializer>());
+        Assert.NotNull(gm.GetComponent<MobAdsInitialize>());
+        Assert.NotNull(gm.GetComponent<MobAdsBanner>());
+        var simple = gm.GetComponent<MobAdsSimple>()!;
+        Assert.Same(gm.GetComponent<InterstitialAdExample>(), simple._adSimpleInters);
+        Assert.Equal("Interstitial_Android", simple._adSimpleInters!._adUnitId);
+        var rewarded = gm.GetComponent<MobAdsRewarded>()!;
+        var video = gm.GetComponent<RewardedAdsVideo>()!;
+        Assert.Same(video, rewarded._rewardedAdsVideo);
+        Assert.Same(rewarded, video._mobAdsRewarded);
+        Assert.Equal("Rewarded_Android", video._adUnitId);
     }
 }

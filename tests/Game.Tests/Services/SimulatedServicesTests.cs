@@ -228,6 +228,23 @@ public sealed class SimulatedServicesTests : IDisposable
         Assert.True(_scope.TickUntil(() => !Desk.MoreGamesVisible, 300));
         Assert.False(Desk.FloatIconVisible || Desk.MutualPushVisible);
     }
+
+    [Fact]
+    public void An_answer_that_throws_is_logged_and_dropped_and_the_rest_of_its_batch_runs_once()
+    {
+        int credited = 0;
+        Desk.Post(() => throw new InvalidOperationException("broken handler"));
+        Desk.Post(() => credited++);
+        Tick();
+        Tick();
+        Assert.Equal(1, credited);
+        Assert.Equal(0, Desk.PendingCount);
+        Assert.Single(_scope.Log.Entries, e => e.Message.Contains("failed and is dropped", StringComparison.Ordinal) && e.Message.Contains("broken handler", StringComparison.Ordinal));
+
+        // Nothing of that batch runs again on later frames.
+        Tick(3);
+        Assert.Equal(1, credited);
+    }
 }
 
 /// <summary>The no-advert backend answers none of the account services.</summary>

@@ -30,6 +30,7 @@ public sealed class GameTestScope : IDisposable
     {
         EventManager.ResetForTests();
         ProgressTool.ResetForTests();
+        SavePoint.ResetForTests();
         RoutineHelper.ResetForTests();
         DebugOverlay.ResetForTests();
         SDKManager.ResetForTests();

@@ -192,10 +192,16 @@ public sealed class HarvestTests : IDisposable
         // Nothing is stored while the loot is still on its way.
         Assert.False(store.HasKey(key));
 
-        // The loot flies to the hero; once it is all credited the mark and the counters are stored together.
+        // The loot flies to the hero; the first piece credited stores the mark with the counters as they are then.
         f.Player.transform.position = new Vector3(0f, 0f, 8f);
+        var inventory = f.Player.GetComponent<Inventory>()!;
         Assert.True(_scope.TickUntil(() => store.HasKey(key), 60 * 8), "the chest never stored its mark");
         Assert.Equal(1, store.GetInt(key));
+        Assert.True(inventory.coinRes + inventory.boostRes + inventory.cloneRes > 0, "the mark came before any loot was taken");
+        Assert.Equal(inventory.coinRes, store.GetInt(ProgressKeys.Coin));
+        Assert.Equal(inventory.boostRes, store.GetInt(ProgressKeys.Boost));
+        // Each later piece is stored as it is taken.
+        Assert.True(_scope.TickUntil(() => Live<Resours>() == 0, 60 * 8), "the loot never reached the hero");
         Assert.Equal(40, store.GetInt(ProgressKeys.Coin));
         Assert.Equal(1, store.GetInt(ProgressKeys.Boost));
         Assert.Equal(1, store.GetInt(ProgressKeys.Clone));

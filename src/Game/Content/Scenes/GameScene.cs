@@ -40,6 +40,12 @@ public static partial class GameScene
         new GameObject("ChannelSettings").AddComponent<ChannelSettings>();
         var gmGo = new GameObject(ManagerName);
         gmGo.AddComponent<gManager>();
+        // The advert hooks the manager's object carries; the two the manager calls find their partners here.
+        gmGo.AddComponent<AdsInitializer>();
+        gmGo.AddComponent<MobAdsInitialize>();
+        gmGo.AddComponent<MobAdsBanner>();
+        gmGo.AddComponent<InterstitialAdExample>();
+        gmGo.AddComponent<RewardedAdsVideo>();
         gmGo.AddComponent<MobAdsSimple>();
         gmGo.AddComponent<MobAdsRewarded>();
         // Fields are set before the component wakes: its creation step restores the saved position.
