@@ -49,7 +49,8 @@ public static partial class GameScene
         var hero = CreateHero();
         var heroBody = hero.gameObject;
         var cameraPlayer = BuildCameraAndLight(look, heroBody);
-        var hud = GameHud.Build();
+        // The forest is where every player starts, so it carries the prompts that teach the game.
+        var hud = GameHud.Build(tutorial: game == 1);
         ToastUi.Build(withWinText: true, out var winText);
         WireHud(hud, audio, gm);
         var inventory = heroBody.GetComponent<Inventory>();

@@ -49,8 +49,12 @@ internal sealed partial class GameHud
     public required FriendHireButton Hire { get; init; }
     public required ShopManager Shop { get; init; }
     public required RewardPanel Reward { get; init; }
+    /// <summary>The first-level prompts (the forest only); null elsewhere.</summary>
+    public Panel? TutorialPanel { get; init; }
+    public Tutorial? TutorialWatch { get; init; }
 
-    public static GameHud Build()
+    /// <param name="tutorial">Carry the two prompts that teach a first-time player.</param>
+    public static GameHud Build(bool tutorial = false)
     {
         var canvasGo = new GameObject(CanvasName);
         canvasGo.AddComponent<Canvas>().referenceResolution = new Vector2(1080f, 1920f);
@@ -80,6 +84,8 @@ internal sealed partial class GameHud
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
         var reward = BuildReward(root);
+        // Above the play controls, below the revive and loading screens.
+        var (tutPanel, tutWatch) = tutorial ? BuildTutorial(root) : (null, null);
 
         return new GameHud
         {
@@ -101,6 +107,8 @@ internal sealed partial class GameHud
             Hire = hire,
             Shop = shop,
             Reward = reward,
+            TutorialPanel = tutPanel,
+            TutorialWatch = tutWatch,
         };
     }
 
@@ -120,6 +128,7 @@ internal sealed partial class GameHud
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
         Revive._inventory = inventory;
+        if (TutorialWatch != null) TutorialWatch._inventory = inventory;
     }
 
     /// <summary>Points the upgrade shop at the hero: its skin, weapon, inventory and skills, the sounds and the quests.</summary>
