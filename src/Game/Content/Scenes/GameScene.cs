@@ -77,6 +77,7 @@ public static partial class GameScene
         gmGo.AddComponent(gm);
 
         new GameObject("Quit").AddComponent<Quit>();
+        new GameObject("DebugBombKey").AddComponent<DebugBombKey>().bomb = Prefabs.WeaponPrefabs.Bomb;
     }
 
     private static void WireHud(GameHud hud, AudioManager audio, GameManager gm)
