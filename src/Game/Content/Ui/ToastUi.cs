@@ -10,8 +10,9 @@ namespace Keywood.Game.Content.Ui;
 
 /// <summary>
 /// The toast's own canvas, above the HUD and its overlays and below the advert layer: a dark bar with a
-/// white line at about 62 % of the screen's height that hides itself a second after each message, and the
-/// level's celebration text. Nothing on it catches the pointer.
+/// white line at about 62 % of the screen's height (or the nearest height where it covers no button) that
+/// hides itself a second after each message, and the level's celebration text. Nothing on it catches the
+/// pointer.
 /// </summary>
 public static class ToastUi
 {
@@ -47,6 +48,7 @@ public static class ToastUi
         text.color = Color.White;
         text.raycastTarget = false;
         panel.AddComponent<MyPanel>();
+        panel.AddComponent<ToastPlacement>().heights = [Height, 0.5f, 0.74f, 0.4f, 0.84f, 0.3f, 0.92f, 0.2f, 0.1f];
         panel.SetActive(false);
 
         var mgr = canvasGo.AddComponent<ToastMgr>();
