@@ -80,6 +80,10 @@ internal sealed partial class GameHud
 
         var joystick = BuildJoystick(root);
         var (skills, counts, looks) = SkillButtons(root);
+        var bottom = new RectTransform[1 + skills.Length];
+        bottom[0] = joystick.GetComponent<RectTransform>()!;
+        for (int i = 0; i < skills.Length; i++) bottom[i + 1] = skills[i].GetComponent<RectTransform>()!;
+        canvasGo.AddComponent(new BannerClearance { controls = bottom });
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
