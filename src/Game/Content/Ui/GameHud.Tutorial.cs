@@ -16,11 +16,15 @@ internal sealed partial class GameHud
     public const string NextPromptName = "Tut1";
     public const string TutorialWatchName = "Tutorial";
 
-    /// <summary>Size of a prompt card, reference pixels.</summary>
+    /// <summary>Size of the first prompt's card, reference pixels.</summary>
     public static readonly Vector2 PromptSize = new(760f, 620f);
-    /// <summary>Where a card's centre sits below the top edge: under the labels and keys, above the hero,
-    /// left of the button column and far from the joystick and skill buttons.</summary>
+    /// <summary>Where the first card's centre sits below the top edge: under the labels and keys, above the
+    /// hero, left of the button column and far from the joystick and skill buttons.</summary>
     public static readonly Vector2 PromptPosition = new(-20f, -560f);
+    /// <summary>The second card is shorter and lower, between the hero and the door its arrow points to,
+    /// so the door ahead stays in sight.</summary>
+    public static readonly Vector2 NextPromptSize = new(760f, 420f);
+    public static readonly Vector2 NextPromptPosition = new(-20f, -640f);
 
     /// <summary>
     /// The two prompts of the first level: <see cref="Panel"/> shows the first 2 s in (once ever) and the
@@ -32,8 +36,8 @@ internal sealed partial class GameHud
     {
         var go = new GameObject(TutorialName, root);
         go.AddComponent<RectTransform>().Stretch();
-        var first = Prompt(FirstPromptName, go.transform, TutorialTexts.FirstTitle, TutorialTexts.FirstLines, arrow: false);
-        var next = Prompt(NextPromptName, go.transform, TutorialTexts.NextTitle, TutorialTexts.NextLines, arrow: true);
+        var first = Prompt(FirstPromptName, go.transform, TutorialTexts.FirstTitle, TutorialTexts.FirstLines, arrow: false, PromptPosition, PromptSize);
+        var next = Prompt(NextPromptName, go.transform, TutorialTexts.NextTitle, TutorialTexts.NextLines, arrow: true, NextPromptPosition, NextPromptSize);
         var panel = go.AddComponent<Panel>();
         panel.tut0 = first;
         var watch = new GameObject(TutorialWatchName, go.transform).AddComponent<Tutorial>();
@@ -41,11 +45,11 @@ internal sealed partial class GameHud
         return (panel, watch);
     }
 
-    private static GameObject Prompt(string name, Transform parent, string title, string[] lines, bool arrow)
+    private static GameObject Prompt(string name, Transform parent, string title, string[] lines, bool arrow, Vector2 position, Vector2 size)
     {
-        var card = Rect(name, parent, new Vector2(0.5f, 1f), PromptPosition, PromptSize);
+        var card = Rect(name, parent, new Vector2(0.5f, 1f), position, size);
         var image = card.AddComponent<Image>();
-        image.sprite = SpriteFactory.RoundedPanel(380, 310, 28f, 3f, new Color(0.07f, 0.1f, 0.07f, 0.88f), Color.FromHex(0xFFD54F), "tutorial-card");
+        image.sprite = SpriteFactory.RoundedPanel((int)(size.X * 0.5f), (int)(size.Y * 0.5f), 28f, 3f, new Color(0.07f, 0.1f, 0.07f, 0.88f), Color.FromHex(0xFFD54F), "tutorial-card");
         var button = card.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() => card.SetActive(false));
@@ -53,9 +57,10 @@ internal sealed partial class GameHud
         float y = -60f;
         if (arrow)
         {
-            Rect("Arrow", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, -85f), new Vector2(130f, 130f))
+            // Half out of the card's top edge, pointing up the corridor to the door.
+            Rect("Arrow", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(130f, 130f))
                 .AddComponent<Image>().sprite = TutorialArt.UpArrow(128);
-            y = -190f;
+            y = -110f;
         }
         var head = Label(Rect("Title", card.transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(700f, 80f)), title, 58);
         head.color = Color.FromHex(0xFFD54F);
