@@ -17,7 +17,11 @@ public sealed class ToastPlacementTests : IDisposable
 
     public ToastPlacementTests() => _ui = new UiTestDriver(_scope.Loop);
 
-    public void Dispose() => _scope.Dispose();
+    public void Dispose()
+    {
+        GameManager.ResetForTests();
+        _scope.Dispose();
+    }
 
     private void LoadMenu(int width, int height)
     {
@@ -74,5 +78,22 @@ public sealed class ToastPlacementTests : IDisposable
         var list = GameObject.Find(MenuSceneUi.LadderName)!.GetComponent<ScrollList>()!;
         Assert.True(_ui.Click(list.GetRowFor(0)!.GetComponent<Button>()!));
         AssertToastCoversNoButton("未解锁");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void In_a_level_the_door_toast_keeps_its_height_and_clears_the_button_column(int width, int height)
+    {
+        _ui.Input.ScreenSize = new Vector2(width, height);
+        _scope.Loop.Store.SetInt(ProgressKeys.Tut0, 1);
+        SceneCatalog.Register(_scope.Loop);
+        _scope.Loop.Scenes.LoadNow(1);
+        for (int i = 0; i < 140; i++) _ui.Tick();
+
+        ToastMgr.Instance.Show(Keywood.Game.World.Door.NeedKeys, null);
+        AssertToastCoversNoButton(Keywood.Game.World.Door.NeedKeys);
+        Assert.Equal(ToastUi.Height, ToastMgr.Instance.panel!.GetComponent<ToastPlacement>()!.ChosenHeight);
     }
 }
