@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keywood.Engine.Effects;
 using Keywood.Engine.Loop;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -53,7 +54,10 @@ public static class ParticlePainter
         End();
     }
 
-    /// <summary>Draws every active world bar: its background across the full width, then the fill from the left.</summary>
+    /// <summary>
+    /// Draws every active world bar: its rim (when it has one), its background across the full width, then
+    /// the fill from the left. Bars marked always-on-top come last, without the depth test.
+    /// </summary>
     public static void DrawBars(EngineLoop loop, Camera3D camera)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -61,18 +65,40 @@ public static class ParticlePainter
         if (bars.Count == 0) return;
         Basis(camera, out var right, out var up, out _);
         Begin();
+        bool anyOnTop = false;
         for (int i = 0; i < bars.Count; i++)
         {
-            var bar = bars[i];
-            var size = bar.size;
-            var centre = Space.ToRaylib(bar.worldPosition);
-            var halfRight = right * (size.X * 0.5f);
-            var halfUp = up * (size.Y * 0.5f);
-            var left = centre - halfRight;
-            Quad(left, right * size.X, halfUp, Space.ToRaylib(bar.backgroundColor));
-            if (bar.fill > 0f) Quad(left, right * (size.X * bar.fill), halfUp, Space.ToRaylib(bar.fillColor));
+            if (bars[i].alwaysOnTop) anyOnTop = true;
+            else DrawBar(bars[i], right, up);
+        }
+        if (anyOnTop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            for (int i = 0; i < bars.Count; i++)
+            {
+                if (bars[i].alwaysOnTop) DrawBar(bars[i], right, up);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
         }
         End();
+    }
+
+    private static void DrawBar(WorldBar bar, Vector3 right, Vector3 up)
+    {
+        var size = bar.size;
+        var centre = Space.ToRaylib(bar.worldPosition);
+        if (bar.outlineWidth > 0f)
+        {
+            float w = bar.outlineWidth;
+            Quad(centre - right * (size.X * 0.5f + w), right * (size.X + 2f * w), up * (size.Y * 0.5f + w), Space.ToRaylib(bar.outlineColor));
+        }
+        var halfRight = right * (size.X * 0.5f);
+        var halfUp = up * (size.Y * 0.5f);
+        var left = centre - halfRight;
+        Quad(left, right * size.X, halfUp, Space.ToRaylib(bar.backgroundColor));
+        if (bar.fill > 0f) Quad(left, right * (size.X * bar.fill), halfUp, Space.ToRaylib(bar.fillColor));
     }
 
     private static void Basis(Camera3D camera, out Vector3 right, out Vector3 up, out Vector3 forward)

@@ -15,7 +15,7 @@ public sealed record AppOptions
           --size WxH           initial window size in pixels (default 540x960)
           --scene N            start at scene build index N instead of 0 (the scenes are listed below)
           --showcase           start at the engine showcase scene
-          --debug              enable debug keys (A: load the next world without saving; V, I: adverts)
+          --debug              enable debug keys (N: load the next world without saving; B: drop a bomb; V, I: adverts)
           --channel KIND       store channel to simulate (NoAd by default; e.g. XiaoMi, Oppo, Vivo)
           --offline            the device reports no network (adverts are refused: 请连接网络！)
           --headless           run without a window (needs --frames)

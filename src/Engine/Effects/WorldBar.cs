@@ -26,6 +26,15 @@ public sealed class WorldBar : Behaviour
     /// <summary>Colour of the empty part.</summary>
     public Color backgroundColor { get; set; } = new(0.1f, 0.1f, 0.1f, 0.75f);
 
+    /// <summary>Colour of a rim drawn round the whole bar, so it reads on any ground behind it.</summary>
+    public Color outlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>Width of that rim in world units; 0 draws none.</summary>
+    public float outlineWidth { get; set; }
+
+    /// <summary>Drawn over everything, so nothing standing in front of the object hides the bar.</summary>
+    public bool alwaysOnTop { get; set; }
+
     /// <summary>Width and height in world units.</summary>
     public Vector2 size { get; set; } = new(1f, 0.12f);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keywood.Engine;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 
@@ -15,6 +16,18 @@ public sealed class FriendHireButton : Behaviour
 
     public Button? _button;
     public Text? _label;
+    /// <summary>The button's face, greyed with the caption while the hire cannot be paid.</summary>
+    public Image? _image;
+
+    public static readonly Color LabelColor = Color.White;
+    public static readonly Color LabelGreyed = new(0.72f, 0.72f, 0.72f, 1f);
+    public static readonly Color FaceColor = Color.White;
+    public static readonly Color FaceGreyed = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private bool _greyShown;
+
+    /// <summary>True while the caption and its price show greyed: too few boosts, or the zone is full.</summary>
+    public bool Greyed { get; private set; }
 
     private FriendZone? _zone;
     private Action? _buy;
@@ -63,6 +76,20 @@ public sealed class FriendHireButton : Behaviour
         + "/" + slots.ToString(CultureInfo.InvariantCulture) + ")";
 
     private void Buy() => _zone?.BuyFriend();
+
+    // Boosts are picked up while the hero stands in the zone, so the price's look follows them each frame.
+    public override void Update()
+    {
+        var zone = _zone;
+        if (zone == null) return;
+        var inventory = zone._inventory;
+        bool greyed = inventory == null || inventory.boostRes < zone.priceFriend || zone._intFriend >= zone._patrolPoints.Length;
+        if (_greyShown && greyed == Greyed) return;
+        _greyShown = true;
+        Greyed = greyed;
+        if (_label != null) _label.color = greyed ? LabelGreyed : LabelColor;
+        if (_image != null) _image.color = greyed ? FaceGreyed : FaceColor;
+    }
 
     private void Refresh(FriendZone zone)
     {

@@ -51,6 +51,9 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
     /// <summary>True when the debug keys work (the program was started with --debug).</summary>
     public static bool DebugKeys => EngineLoop.Current?.DebugMode == true;
 
+    /// <summary>The debug key that loads the next world without saving (debug runs only).</summary>
+    public const KeyCode NextWorldKey = KeyCode.N;
+
     private static ClientEventType[] ListenedKinds { get; } =
     [
         ClientEventType.EnemyNum,
@@ -90,8 +93,8 @@ public sealed partial class GameManager : Behaviour, IClientEventListener
             _timeToLose -= Time.deltaTime;
             if (_imageChance != null) _imageChance.fillAmount = _timeToLose / 10f;
         }
-        // A is also the strafe-left key on a keyboard, so the skip key only works in debug runs.
-        if (DebugKeys && Input.GetKeyDown(KeyCode.A)) NextScene();
+        // The skip key sits apart from WASD and the arrows, so walking never reloads the world.
+        if (DebugKeys && Input.GetKeyDown(NextWorldKey)) NextScene();
     }
 
     public override void OnDestroy()

@@ -66,6 +66,7 @@ public sealed class Quest
             Log.Info("发放奖励TODO");
         }
         questGiver?.RefreshNotice();
+        questGiver2?.RefreshNotice();
 
         // Straight to the source: its own mute flag decides whether it is heard.
         var sound = indexIthem == 0 ? audioManager?.getCoin : audioManager?.picked;

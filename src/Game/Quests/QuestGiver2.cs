@@ -15,6 +15,8 @@ namespace Keywood.Game.Quests;
 public sealed class QuestGiver2 : Behaviour
 {
     public List<Quest> quests = [];
+    /// <summary>The red dot on the menu's 任务 button, shown while a quest can be claimed.</summary>
+    public GameObject? notice;
     public Prefab? _questUI;
     public Transform? _parentUI;
     public Sprite?[] _iconRewards = [];
@@ -27,11 +29,26 @@ public sealed class QuestGiver2 : Behaviour
     {
         SetSittings();
         if (EngineLoop.Require().Store.HasKey(ProgressKeys.SaveQuest)) Load();
+        // The panel starts hidden, so the dot is worked out from the stored counts before it ever opens.
+        RefreshNotice();
     }
 
     public override void OnEnable() => UpdateText();
 
-    public override void OnDisable() => DestrotChild();
+    public override void OnDisable()
+    {
+        DestrotChild();
+        RefreshNotice();
+    }
+
+    /// <summary>Shows the notice while some quest can be claimed, hides it when none can.</summary>
+    public void RefreshNotice()
+    {
+        if (notice == null) return;
+        bool any = false;
+        for (int i = 0; i < quests.Count && !any; i++) any = quests[i].complated || quests[i].goal.isReacher();
+        notice.SetActive(any);
+    }
 
     /// <summary>Links every quest to this giver and the menu inventory and loads its stored stage.</summary>
     public void SetSittings()

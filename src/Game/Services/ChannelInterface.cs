@@ -27,6 +27,12 @@ public abstract partial class ChannelInterface
 
     public abstract void ShowBanner(string msg);
 
+    /// <summary>
+    /// Height, in 1080×1920 reference units from the screen's bottom edge, of the strip a banner covers now
+    /// (0 while none shows), so the screen can keep its controls clear of it.
+    /// </summary>
+    public virtual float BannerStripHeight => 0f;
+
     public abstract void HideBanner();
 
     public abstract void ShowSplash();

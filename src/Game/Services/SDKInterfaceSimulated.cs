@@ -31,6 +31,8 @@ public sealed class SDKInterfaceSimulated : ChannelInterface
 
     private static SimulatedAdvertOverlay Overlay => SimulatedAdvertOverlay.ForCurrentLoop();
 
+    public override float BannerStripHeight => SimulatedAdvertOverlay.CurrentBannerTop;
+
     private static SimulatedChannelDesk Desk => SimulatedChannelDesk.ForCurrentLoop();
 
     private static ChannelCallbackHub Hub => ChannelCallbackHub.Instance;

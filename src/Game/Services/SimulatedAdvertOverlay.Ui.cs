@@ -9,6 +9,8 @@ namespace Keywood.Game.Services;
 public sealed partial class SimulatedAdvertOverlay
 {
     private const int OverlaySortingOrder = 1000;
+    private const float BannerBottom = 20f;
+    private const float BannerHeight = 140f;
 
     private GameObject? _panel;
     private GameObject? _banner;
@@ -26,7 +28,7 @@ public sealed partial class SimulatedAdvertOverlay
         var canvas = gameObject.AddComponent<Canvas>();
         canvas.sortingOrder = OverlaySortingOrder;
 
-        _banner = Box("BannerPlaceholder", transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 140f), new Color(0.85f, 0.85f, 0.85f, 0.9f));
+        _banner = Box("BannerPlaceholder", transform, new Vector2(0.5f, 0f), new Vector2(0f, BannerBottom), new Vector2(900f, BannerHeight), new Color(0.85f, 0.85f, 0.85f, 0.9f));
         // Placeholders only show where an advert would be; they never take the pointer from the game.
         _banner.GetComponent<Image>()!.raycastTarget = false;
         Label("Label", _banner.transform, "横幅广告", 40, Color.Black);

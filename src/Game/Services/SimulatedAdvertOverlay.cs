@@ -48,6 +48,16 @@ public sealed partial class SimulatedAdvertOverlay : Behaviour
     /// <summary>Real seconds left on the full-screen advert.</summary>
     public float SecondsLeft => _secondsLeft;
 
+    /// <summary>Top of the banner placeholder above the screen's bottom edge, reference units.</summary>
+    public const float BannerTop = BannerBottom + BannerHeight;
+
+    /// <summary>
+    /// <see cref="BannerTop"/> while the current engine's overlay shows its banner, else 0; never makes the
+    /// overlay, so asking costs nothing where no advert was ever requested.
+    /// </summary>
+    public static float CurrentBannerTop =>
+        SceneSingleton<SimulatedAdvertOverlay>.Live is { BannerVisible: true } ? BannerTop : 0f;
+
     /// <summary>True while the banner placeholder is shown.</summary>
     public bool BannerVisible => _banner != null && _banner.activeSelf;
 

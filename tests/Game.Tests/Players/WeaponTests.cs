@@ -189,6 +189,51 @@ public sealed class WeaponTests : IDisposable
     }
 
     [Fact]
+    public void A_bomb_marks_the_blasts_reach_on_the_ground_and_fills_it_as_the_fuse_runs()
+    {
+        var f = new EnemyFixture(_scope, heroAt: new Vector3(0f, 0f, -20f));
+        var bomb = GameObject.Instantiate(WeaponPrefabs.Bomb, new Vector3(2f, 0f, 10f), Quaternion.Identity).GetComponent<Bomb>()!;
+        var reach = bomb.transform.Find("BlastReach")!;
+        var fill = bomb.transform.Find("BlastFill")!;
+        // The mark is as wide as the blast's own trigger, and lies flat on the ground round the bomb.
+        float radius = WeaponPrefabs.BlastRadius;
+        Assert.Equal(2f * radius, reach.lossyScale.X, 3);
+        Assert.Equal(2f * radius, reach.lossyScale.Z, 3);
+        Assert.InRange(reach.position.Y, 0f, 0.05f);
+        Assert.InRange(fill.position.Y, reach.position.Y, 0.06f);
+        Assert.Equal(new Vector2(2f, 10f), new Vector2(reach.position.X, reach.position.Z));
+
+        f.Run(0.05f);
+        float early = bomb.ZoneFill;
+        Assert.InRange(early, 0f, 0.05f);
+        f.Run(1.45f);
+        Assert.Equal(0.5f, bomb.ZoneFill, 1);
+        Assert.True(fill.lossyScale.X < reach.lossyScale.X);
+        f.Run(1.4f);
+        Assert.True(bomb.IsAlive());
+        Assert.InRange(bomb.ZoneFill, 0.95f, 1f);
+        Assert.True(fill.lossyScale.X <= reach.lossyScale.X);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_debug_key_B_drops_a_bomb_at_the_heros_feet_only_in_debug_runs(bool debug, int bombs)
+    {
+        var f = new EnemyFixture(_scope, heroAt: new Vector3(1f, 0f, 3f));
+        new GameObject("DebugBombKey").AddComponent<DebugBombKey>().bomb = WeaponPrefabs.Bomb;
+        var input = new ScriptedInput();
+        _scope.Loop.InputSource = input;
+        _scope.Loop.DebugMode = debug;
+        input.Held.Add(DebugBombKey.Key);
+        f.Run(0.05f);
+
+        var dropped = GameObject.FindObjectsOfType<Bomb>();
+        Assert.Equal(bombs, dropped.Count);
+        if (bombs > 0) Assert.True(Vector3.Distance(f.Player.transform.position, dropped[0].transform.position) < 0.01f);
+    }
+
+    [Fact]
     public void An_arrow_flies_forward_and_up_and_leaves_its_impact_where_it_strikes()
     {
         var f = new EnemyFixture(_scope, heroAt: new Vector3(0f, 0f, -20f));

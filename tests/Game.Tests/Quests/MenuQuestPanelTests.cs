@@ -65,6 +65,40 @@ public sealed class MenuQuestPanelTests : IDisposable
         Assert.Equal("HideBanner", _channel.Calls[^1]);
     }
 
+    private static bool Dot() => GameObject.Find(MenuScene.QuestButtonName)!.transform.Find(MenuQuestsUi.NoticeName)!.gameObject.activeSelf;
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 9, false)]
+    [InlineData(true, 10, true)]
+    public void The_menus_quest_button_shows_a_red_dot_exactly_while_a_quest_can_be_claimed(bool saved, int trees, bool dot)
+    {
+        if (saved) _scope.Loop.Store.SetString(ProgressKeys.SaveQuest, "Save");
+        _scope.Loop.Store.SetInt(ProgressKeys.Quest(0), trees);
+        var ui = LoadMenu();
+        ui.Tick();
+        Assert.Equal(dot, Dot());
+    }
+
+    [Fact]
+    public void Claiming_the_last_claimable_quest_clears_the_dot()
+    {
+        _scope.Loop.Store.SetString(ProgressKeys.SaveQuest, "Save");
+        _scope.Loop.Store.SetInt(ProgressKeys.Quest(0), 10);
+        var ui = LoadMenu();
+        Assert.True(Dot());
+        ui.Click(MenuScene.QuestButtonName);
+        ui.Tick();
+        var claim = Panel()!.GetComponentsInChildren<QuestUI>()[0].buttonComplate!;
+        Assert.True(ui.Click(claim));
+        ui.Tick();
+        Assert.False(Dot());
+
+        Assert.True(ui.Click(QuestWindowUi.CloseName));
+        ui.Tick();
+        Assert.False(Dot());
+    }
+
     [Fact]
     public void A_claim_in_the_menu_shows_the_new_coins_and_the_raised_stage()
     {

@@ -141,6 +141,10 @@ public static partial class HeroPrefab
         return root;
     }
 
+    /// <summary>The hero's health bar: a bright green fill in a near-black rim.</summary>
+    public static readonly Color HpBarFill = Color.FromHex(0x00E676);
+    public static readonly Color HpBarRim = new(0.05f, 0.05f, 0.05f, 0.9f);
+
     private static Skin BuildSkin(Transform hero)
     {
         var (go, clothes, shadow) = BuildFigure(hero, SkinName);
@@ -148,9 +152,15 @@ public static partial class HeroPrefab
         var bar = new GameObject("HpBar", go.transform).AddComponent<WorldBar>();
         bar.offset = new Vector3(0f, 2.3f, 0f);
         bar.size = new Vector2(1f, 0.12f);
-        bar.fillColor = Color.FromHex(0x66BB6A);
+        // A vivid fill in a dark rim, drawn over whatever stands in front: it reads on grass, sand and
+        // snow, and marks the hero when a clone or a boss covers the figure.
+        bar.fillColor = HpBarFill;
+        bar.backgroundColor = new Color(0.08f, 0.08f, 0.08f, 0.85f);
+        bar.outlineColor = HpBarRim;
+        bar.outlineWidth = 0.035f;
+        bar.alwaysOnTop = true;
         var text = new GameObject("HpText", go.transform).AddComponent<WorldLabel>();
-        text.offset = new Vector3(0f, 2.5f, 0f);
+        text.offset = new Vector3(0f, 2.62f, 0f);
         text.size = 0.22f;
 
         var s = go.AddComponent<Skin>();

@@ -90,10 +90,25 @@ public static class WeaponPrefabs
         bar.fillColor = Color.FromHex(0xFF7043);
         var b = go.AddComponent<Bomb>();
         b._image = bar;
+        b._zoneFill = BlastZone(go.transform);
         b._projectly = Blast;
         b._timer = BombFuse;
         go.AddComponent<BlobShadow>().radius = 0.35f;
         return go;
+    }
+
+    /// <summary>Colours of the blast's ground mark: a dark rim at the full reach and a red fill growing
+    /// inside it. Dark and saturated, so they read on grass, sand and snow alike.</summary>
+    public static readonly Color ZoneRim = Color.FromHex(0x4A0A0A);
+    public static readonly Color ZoneFill = Color.FromHex(0xE53935);
+
+    // Thin discs just above the ground, the rim under the fill; returns the fill, grown by the bomb.
+    private static Transform BlastZone(Transform bomb)
+    {
+        float d = 2f * BlastRadius;
+        Shapes.Primitive(bomb, "BlastReach", PrimitiveMesh.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(d, 0.01f, d), ZoneRim);
+        var fill = Shapes.Primitive(bomb, "BlastFill", PrimitiveMesh.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(d - 0.3f, 0.01f, d - 0.3f), ZoneFill);
+        return fill.transform;
     }
 
     private static GameObject BuildMine()

@@ -55,9 +55,16 @@ public static partial class GameScene
         var hero = CreateHero();
         var heroBody = hero.gameObject;
         var cameraPlayer = BuildCameraAndLight(look, heroBody);
-        var hud = GameHud.Build();
+        // The forest is where every player starts, so it carries the prompts that teach the game.
+        var hud = GameHud.Build(tutorial: game == 1);
         ToastUi.Build(withWinText: true, out var winText);
         WireHud(hud, audio, gm);
+        cameraPlayer.gameObject.AddComponent(new CameraFraming
+        {
+            follow = cameraPlayer,
+            baseOffset = CameraOffset,
+            column = [Rt(hud.Quest), Rt(hud.Upgrade), Rt(hud.Toggles.Sound), Rt(hud.Toggles.Music)],
+        });
         var inventory = heroBody.GetComponent<Inventory>();
         if (inventory != null) hud.Wire(inventory);
         gm._questGiver = BuildQuests(hud, inventory);
@@ -82,7 +89,10 @@ public static partial class GameScene
         gmGo.AddComponent(gm);
 
         new GameObject("Quit").AddComponent<Quit>();
+        new GameObject("DebugBombKey").AddComponent<DebugBombKey>().bomb = Prefabs.WeaponPrefabs.Bomb;
     }
+
+    private static Engine.UI.RectTransform Rt(Component c) => c.GetComponent<Engine.UI.RectTransform>()!;
 
     private static void WireHud(GameHud hud, AudioManager audio, GameManager gm)
     {

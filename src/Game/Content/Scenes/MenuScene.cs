@@ -82,7 +82,7 @@ public static class MenuScene
         });
 
         ui.Toggles.Wire(audio);
-        MenuQuestsUi.Build(ui.Play.transform.root, audio, menu);
+        MenuQuestsUi.Build(ui.Play.transform.root, audio, menu, ui.Quest);
         MenuSignUi.Build(ui.Play.transform.root);
         ServiceTestMenuUi.Build(ui.Play.transform.root, ui.ServiceTest);
     }

@@ -27,6 +27,7 @@ internal sealed partial class GameHud
         var hire = root.gameObject.AddComponent<FriendHireButton>();
         hire._button = button;
         hire._label = label;
+        hire._image = image;
         go.SetActive(false);
         return hire;
     }

@@ -31,6 +31,7 @@ internal sealed partial class GameHud
         var values = new Text[5];
         var prices = new Text[5];
         var buttons = new Button[5];
+        var buyImages = new Image[5];
         var coin = SpriteFactory.Coin(64);
         for (int i = 0; i < 5; i++)
         {
@@ -46,6 +47,7 @@ internal sealed partial class GameHud
             var b = Rect(ShopRowNames[i], row.transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(200f, 110f));
             var img = b.AddComponent<Image>();
             img.sprite = SpriteFactory.RoundedRect(100, 55, 24f, Color.FromHex(0xFFA726), "shop-buy");
+            buyImages[i] = img;
             buttons[i] = b.AddComponent<Button>();
             buttons[i].targetGraphic = img;
             var cap = new GameObject("Label", b.transform);
@@ -57,6 +59,7 @@ internal sealed partial class GameHud
         buttons[2].onClick.AddListener(shop.UpgradeHp);
         buttons[3].onClick.AddListener(shop.UpgradeBoost);
         buttons[4].onClick.AddListener(shop.UpgradeClone);
+        go.AddComponent(new UpgradeShopLook { shop = shop, prices = prices, buttons = buyImages });
         var u = shop.upgrades;
         u._countUpgradeDamageText = values[0];
         u._countUpgradeSkillDamageText = values[1];

@@ -11,6 +11,8 @@ namespace Keywood.Game.Content.Ui;
 internal sealed partial class GameHud
 {
     private static readonly Color KeyGold = Color.FromHex(0xFFD54F);
+    /// <summary>The dark rim round the joystick's white parts.</summary>
+    public static readonly Color JoystickRim = new(0.08f, 0.12f, 0.16f, 0.75f);
 
     private static (Image[] empty, Image[] found, KeySlotPulse[] pulse) KeySlots(Transform root)
     {
@@ -49,11 +51,16 @@ internal sealed partial class GameHud
     private static Joystick BuildJoystick(Transform root)
     {
         var go = Rect(JoystickName, root, new Vector2(0f, 0f), new Vector2(240f, 330f), new Vector2(340f, 340f));
-        go.AddComponent<Image>().sprite = SpriteFactory.Circle(170, new Color(0f, 0f, 0f, 0.18f), "joystick-back");
+        go.AddComponent<Image>().sprite = SpriteFactory.Circle(170, new Color(0f, 0f, 0f, 0.28f), "joystick-back");
+        // White rings and handle inside dark rims: the white reads on grass and sand, the rims on snow.
+        Rect("RingRim", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(356f, 356f))
+            .AddComponent<Image>().sprite = SpriteFactory.Ring(178, 25f, JoystickRim, "joystick-ring-rim");
         Rect("Ring", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 340f))
-            .AddComponent<Image>().sprite = SpriteFactory.Ring(170, 14f, new Color(1f, 1f, 1f, 0.7f), "joystick-ring");
-        var handle = Rect("Handle", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
-        handle.AddComponent<Image>().sprite = SpriteFactory.Circle(70, new Color(1f, 1f, 1f, 0.8f), "joystick-handle");
+            .AddComponent<Image>().sprite = SpriteFactory.Ring(170, 14f, new Color(1f, 1f, 1f, 0.85f), "joystick-ring");
+        var handle = Rect("Handle", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(152f, 152f));
+        handle.AddComponent<Image>().sprite = SpriteFactory.Circle(76, JoystickRim, "joystick-handle-rim");
+        Rect("Face", handle.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(136f, 136f))
+            .AddComponent<Image>().sprite = SpriteFactory.Circle(68, new Color(1f, 1f, 1f, 0.9f), "joystick-handle");
         var joystick = go.AddComponent<Joystick>();
         joystick.handle = handle.GetComponent<RectTransform>();
         return joystick;
@@ -71,6 +78,7 @@ internal sealed partial class GameHud
         var back = SpriteFactory.Circle(150, new Color(0f, 0f, 0f, 0.35f), "skill-back");
         // Drawn white and tinted: one ring and one badge sprite serve every state.
         var ringSprite = SpriteFactory.Ring(80, 8f, Color.White, "skill-ring");
+        var skillRim = SpriteFactory.Ring(86, 7f, JoystickRim, "skill-rim");
         var badge = SpriteFactory.Circle(60, Color.White, "skill-badge");
         var badgeOn = Color.FromHex(0xF44336);
         var buttons = new Button[4];
@@ -81,6 +89,10 @@ internal sealed partial class GameHud
             var go = Rect(SkillButtonNames[i], root, new Vector2(1f, 0f), places[i], new Vector2(160f, 160f));
             var image = go.AddComponent<Image>();
             image.sprite = back;
+            // A dark rim, so a greyed button still stands out from snow.
+            var rim = Rect("Rim", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(172f, 172f)).AddComponent<Image>();
+            rim.sprite = skillRim;
+            rim.raycastTarget = false;
             buttons[i] = go.AddComponent<Button>();
             buttons[i].targetGraphic = image;
             var ring = Rect("Ring", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160f, 160f)).AddComponent<Image>();

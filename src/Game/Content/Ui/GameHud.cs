@@ -49,8 +49,12 @@ internal sealed partial class GameHud
     public required FriendHireButton Hire { get; init; }
     public required ShopManager Shop { get; init; }
     public required RewardPanel Reward { get; init; }
+    /// <summary>The first-level prompts (the forest only); null elsewhere.</summary>
+    public Panel? TutorialPanel { get; init; }
+    public Tutorial? TutorialWatch { get; init; }
 
-    public static GameHud Build()
+    /// <param name="tutorial">Carry the two prompts that teach a first-time player.</param>
+    public static GameHud Build(bool tutorial = false)
     {
         var canvasGo = new GameObject(CanvasName);
         canvasGo.AddComponent<Canvas>().referenceResolution = new Vector2(1080f, 1920f);
@@ -76,10 +80,16 @@ internal sealed partial class GameHud
 
         var joystick = BuildJoystick(root);
         var (skills, counts, looks) = SkillButtons(root);
+        var bottom = new RectTransform[1 + skills.Length];
+        bottom[0] = joystick.GetComponent<RectTransform>()!;
+        for (int i = 0; i < skills.Length; i++) bottom[i + 1] = skills[i].GetComponent<RectTransform>()!;
+        canvasGo.AddComponent(new BannerClearance { controls = bottom });
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
         var reward = BuildReward(root);
+        // Above the play controls, below the revive and loading screens.
+        var (tutPanel, tutWatch) = tutorial ? BuildTutorial(root) : (null, null);
 
         return new GameHud
         {
@@ -101,6 +111,8 @@ internal sealed partial class GameHud
             Hire = hire,
             Shop = shop,
             Reward = reward,
+            TutorialPanel = tutPanel,
+            TutorialWatch = tutWatch,
         };
     }
 
@@ -120,6 +132,7 @@ internal sealed partial class GameHud
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
         Revive._inventory = inventory;
+        if (TutorialWatch != null) TutorialWatch._inventory = inventory;
     }
 
     /// <summary>Points the upgrade shop at the hero: its skin, weapon, inventory and skills, the sounds and the quests.</summary>

@@ -37,6 +37,7 @@ internal sealed partial class MenuSceneUi
             SpriteFactory.RoundedRect(210, 70, 18f, Color.FromHex(0x263238, 0.92f), "ladder-row"),
             SpriteFactory.RoundedPanel(210, 70, 18f, 4f, new Color(1f, 1f, 1f, 0.08f), Color.FromHex(0xFFC107), "ladder-row-open"),
             SpriteFactory.RoundedRect(120, 56, 20f, Color.FromHex(0x43A047), "ladder-can"),
+            SpriteFactory.RoundedRect(120, 56, 20f, Color.FromHex(0x616161), "ladder-wait"),
             SpriteFactory.RoundedPanel(140, 60, 16f, 3f, Color.FromHex(0x102027, 0.95f), Color.FromHex(0xFFE082), "ladder-pane"),
             SpriteFactory.Coin(56, "ladder-coin"),
             tiers);
@@ -44,7 +45,7 @@ internal sealed partial class MenuSceneUi
         page.gameObject.AddComponent(new UpgradeLadder { list = list });
     }
 
-    private sealed record LadderRowLook(Sprite Locked, Sprite Open, Sprite CanBadge, Sprite Pane, Sprite Coin, Sprite[] Tiers);
+    private sealed record LadderRowLook(Sprite Locked, Sprite Open, Sprite CanBadge, Sprite WaitBadge, Sprite Pane, Sprite Coin, Sprite[] Tiers);
 
     private static GameObject BuildLadderRow(LadderRowLook look)
     {
@@ -79,7 +80,7 @@ internal sealed partial class MenuSceneUi
         var canImage = can.AddComponent<Image>();
         canImage.sprite = look.CanBadge;
         canImage.raycastTarget = false;
-        Label(Rect("Caption", can.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 64f)), "可升级", 36);
+        var canText = Label(Rect("Caption", can.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 64f)), InfinityItemColor.BuyableCaption, 36);
 
         var coin = RowPart("Coin", t, new Vector2(670f, 0f), new Vector2(56f, 56f)).AddComponent<Image>();
         coin.sprite = look.Coin;
@@ -108,6 +109,10 @@ internal sealed partial class MenuSceneUi
             ImgTier = tierImage,
             TxtTier = tierText,
             TierSprites = look.Tiers,
+            ImgCanUpgrade = canImage,
+            TxtCanUpgrade = canText,
+            SpBuyable = look.CanBadge,
+            SpWaiting = look.WaitBadge,
         });
         button.onClick.AddListener(row.OnClick);
         return go;

@@ -10,8 +10,9 @@ namespace Keywood.Game.Content.Ui;
 
 /// <summary>
 /// The toast's own canvas, above the HUD and its overlays and below the advert layer: a dark bar with a
-/// white line at about 62 % of the screen's height that hides itself a second after each message, and the
-/// level's celebration text. Nothing on it catches the pointer.
+/// white line at about 62 % of the screen's height (or the nearest height where it covers no button) that
+/// hides itself a second after each message, and the level's celebration text. Nothing on it catches the
+/// pointer.
 /// </summary>
 public static class ToastUi
 {
@@ -27,6 +28,8 @@ public static class ToastUi
     public const int SortingOrder = 500;
     /// <summary>Height of the bar's centre, as a share of the screen's height from the bottom.</summary>
     public const float Height = 0.62f;
+    /// <summary>Width of the bar, reference units.</summary>
+    public const float Width = 760f;
 
     /// <summary>Builds the canvas with the toast (and, for a level, the celebration text); returns the manager.</summary>
     public static ToastMgr Build(bool withWinText, out GameObject? winText)
@@ -38,15 +41,17 @@ public static class ToastUi
         canvas.sortingOrder = SortingOrder;
         var root = canvasGo.transform;
 
-        var panel = UiBuild.Rect(PanelName, root, new Vector2(0.5f, Height), Vector2.Zero, new Vector2(900f, 120f));
+        // Narrow enough to pass between the level's button column and the left edge on a phone screen.
+        var panel = UiBuild.Rect(PanelName, root, new Vector2(0.5f, Height), Vector2.Zero, new Vector2(Width, 120f));
         var bar = panel.AddComponent<Image>();
-        bar.sprite = SpriteFactory.RoundedRect(900, 120, 24f, new Color(0f, 0f, 0f, 0.72f), "toast-bar");
+        bar.sprite = SpriteFactory.RoundedRect((int)Width, 120, 24f, new Color(0f, 0f, 0f, 0.72f), "toast-bar");
         bar.raycastTarget = false;
-        var text = UiBuild.Rect("Text", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 110f)).AddComponent<Text>();
+        var text = UiBuild.Rect("Text", panel.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width - 40f, 110f)).AddComponent<Text>();
         text.fontSize = 48;
         text.color = Color.White;
         text.raycastTarget = false;
         panel.AddComponent<MyPanel>();
+        panel.AddComponent<ToastPlacement>().heights = [Height, 0.5f, 0.74f, 0.4f, 0.84f, 0.3f, 0.92f, 0.2f, 0.1f];
         panel.SetActive(false);
 
         var mgr = canvasGo.AddComponent<ToastMgr>();

@@ -1,3 +1,4 @@
+using Keywood.Engine.Input;
 using Keywood.Game.Core;
 
 namespace Keywood.Game.Tests.Core.Flow;
@@ -46,9 +47,17 @@ public sealed class WorldChangeTests : FlowTestBase
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void The_debug_key_A_moves_to_the_next_world_only_in_debug_mode(bool debug, bool moved)
+    [InlineData(KeyCode.N, false, false)]
+    [InlineData(KeyCode.N, true, true)]
+    [InlineData(KeyCode.A, true, false)]
+    [InlineData(KeyCode.D, true, false)]
+    [InlineData(KeyCode.W, true, false)]
+    [InlineData(KeyCode.S, true, false)]
+    [InlineData(KeyCode.LeftArrow, true, false)]
+    [InlineData(KeyCode.RightArrow, true, false)]
+    [InlineData(KeyCode.UpArrow, true, false)]
+    [InlineData(KeyCode.DownArrow, true, false)]
+    public void Only_the_debug_key_N_moves_to_the_next_world_and_only_in_debug_mode(KeyCode key, bool debug, bool moved)
     {
         Saved(game: 1, scene: 0, lvl: 1, lvls: 5);
         var g = Start(2, 2);
@@ -56,7 +65,7 @@ public sealed class WorldChangeTests : FlowTestBase
         Scope.Loop.InputSource = input;
         Scope.Loop.DebugMode = debug;
 
-        input.Held.Add(Keywood.Engine.Input.KeyCode.A);
+        input.Held.Add(key);
         Scope.Loop.Tick(1f / 60f);
 
         Assert.Equal(debug, GameManager.DebugKeys);
