@@ -380,6 +380,8 @@ public sealed class SavePointWalkTests : IDisposable
     private UiTestDriver LoadLevel(int coins)
     {
         _store.SetInt(ProgressKeys.Coin, coins);
+        // The first-level prompt marks itself seen 2 s in; that is no part of the actions walked here.
+        _store.SetInt(ProgressKeys.Tut0, 1);
         SceneCatalog.Register(_scope.Loop);
         _scope.Loop.Scenes.LoadNow(GameManager.GameSceneOf(_store.GetInt(ProgressKeys.Game, 1)));
         var ui = new UiTestDriver(_scope.Loop);
