@@ -7,7 +7,8 @@ namespace Keywood.Engine.Desktop;
 
 /// <summary>
 /// The desktop program's window and frame loop: opens a resizable window, feeds raylib input to the
-/// engine, draws each frame at the engine's step 8, and closes on Esc, the window's close button, a
+/// engine, draws each frame at the engine's step 8, and closes on the back button (Esc or the pad's Back
+/// when no panel takes it), the window's close button, a
 /// quit request from the game, or after the requested number of frames.
 /// </summary>
 public static class DesktopHost
@@ -128,7 +129,8 @@ public static class DesktopHost
                 var input = loop.InputState;
                 if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;
-                if (input.IsKeyDown(KeyCode.Escape) || loop.Device.QuitRequested || frame.IsLast) break;
+                // Esc, or the pad's Back, that no open panel took to close itself: the phone's back button leaves.
+                if (input.BackPressed || loop.Device.QuitRequested || frame.IsLast) break;
             }
         }
         finally

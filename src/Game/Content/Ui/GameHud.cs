@@ -79,6 +79,8 @@ internal sealed partial class GameHud
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
+        // The arrows move the hero here; Tab hands them to the HUD's buttons until Esc or Tab again.
+        canvasGo.AddComponent(new FocusGroup { waitsForRequest = true, defaultButton = strengthen });
         var reward = BuildReward(root);
 
         return new GameHud
