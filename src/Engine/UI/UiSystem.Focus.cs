@@ -96,10 +96,13 @@ public sealed partial class UiSystem
         if (NavigationActive && group != null)
         {
             Vector2 dir = HeldDirection(input);
-            if (dir != Vector2.Zero && StepDue(input, dir))
+            if (dir == Vector2.Zero) _heldDir = Vector2.Zero;
+            else if (StepDue(dir))
             {
+                // After the pointer, the first arrow only brings the ring back where it was.
+                bool shown = _keyMode;
                 _keyMode = true;
-                if (!IsFocusable(_focus, out _)) EnsureFocus();
+                if (!shown || !IsFocusable(_focus, out _)) EnsureFocus();
                 else Move(dir);
             }
 
@@ -189,7 +192,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>True on the press of a direction and then, while it stays held, after the delay at each interval.</summary>
-    private bool StepDue(InputState input, Vector2 dir)
+    private bool StepDue(Vector2 dir)
     {
         double now = _loop.Clock.RealTime;
         if (dir != _heldDir)
