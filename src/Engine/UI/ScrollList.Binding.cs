@@ -31,6 +31,9 @@ public sealed partial class ScrollList
         scrollPosition = _position - Sign * d * (units / pixels);
     }
 
+    /// <summary>True when the window direction <paramref name="dir"/> (y down) runs along the list.</summary>
+    internal bool RunsAlong(Vector2 dir) => IsVertical ? dir.Y != 0f : dir.X != 0f;
+
     /// <summary>
     /// Scrolls one row toward the window direction <paramref name="dir"/> (y down), revealing what lies that
     /// way; false when the list does not run that way or is already at its end.

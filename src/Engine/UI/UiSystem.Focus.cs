@@ -21,6 +21,9 @@ public sealed partial class UiSystem
     // Off-axis distance counts this much more than distance along the move, so a step keeps to its row or column.
     private const float AcrossWeight = 2f;
 
+    // The same for a button level with the focus: enough to break ties, not to pass a nearer one.
+    private const float InLineWeight = 0.5f;
+
     private readonly List<FocusGroup> _groups = [];
     private readonly List<Button> _candidates = [];
     private readonly List<Rect> _candidateRects = [];
@@ -73,6 +76,8 @@ public sealed partial class UiSystem
     {
         SyncGroup();
         if (input.IsButtonDown(0)) _keyMode = false;
+        // A pad has no pointer: whatever it opens shows its focus at once.
+        if (AnyPadDown(input)) _keyMode = true;
         bool back = input.IsKeyDown(KeyCode.Escape) || input.IsPadDown(PadButton.Back);
         if (FocusedField != null)
         {
@@ -153,6 +158,15 @@ public sealed partial class UiSystem
         }
         _focus = _keyMode && NavigationActive ? Nearest(_focusRect.center) : null;
         if (_focus != null) KeepInView(_focus);
+    }
+
+    private static bool AnyPadDown(InputState input)
+    {
+        for (int i = 0; i < (int)PadButton.Count; i++)
+        {
+            if (input.IsPadDown((PadButton)i)) return true;
+        }
+        return false;
     }
 
     private static void Consume(InputState input)
@@ -246,24 +260,30 @@ public sealed partial class UiSystem
         var from = _focus!;
         Collect();
         Rect fromRect = _focusRect;
-        int best = Best(fromRect, dir, from);
         var list = ListOf(from);
-        // The next row may not be built or may lie outside the view: scroll a row at a time until it shows.
-        for (int guard = 0; best < 0 && list != null && guard < 1000; guard++)
+        int best = -1;
+        if (list != null && list.RunsAlong(dir))
         {
-            if (!list.StepToward(dir)) break;
-            BuildDrawList(_loop.InputState.ScreenSize, _hitItems);
-            Collect();
-            fromRect = UiLayout.ScreenRectOf(from.transform, _loop.InputState.ScreenSize);
-            best = Best(fromRect, dir, from);
+            // Along a list the focus keeps to its rows while there are more: the next one may not be built
+            // yet or may lie outside the view, so scroll a row at a time until it shows.
+            best = Best(fromRect, dir, from, list);
+            for (int guard = 0; best < 0 && guard < 1000; guard++)
+            {
+                if (!list.StepToward(dir)) break;
+                BuildDrawList(_loop.InputState.ScreenSize, _hitItems);
+                Collect();
+                fromRect = UiLayout.ScreenRectOf(from.transform, _loop.InputState.ScreenSize);
+                best = Best(fromRect, dir, from, list);
+            }
         }
+        if (best < 0) best = Best(fromRect, dir, from, null);
         if (best < 0) return;
         _focus = _candidates[best];
         _focusRect = _candidateRects[best];
         KeepInView(_focus);
     }
 
-    private int Best(Rect from, Vector2 dir, Button self)
+    private int Best(Rect from, Vector2 dir, Button self, ScrollList? within)
     {
         int best = -1;
         float bestScore = float.MaxValue;
@@ -271,22 +291,19 @@ public sealed partial class UiSystem
         for (int i = 0; i < _candidates.Count; i++)
         {
             if (_candidates[i] == self) continue;
+            if (within != null && !IsUnder(_candidates[i].transform, within.transform)) continue;
             Rect r = _candidateRects[i];
             Vector2 delta = r.center - c0;
             float along = Vector2.Dot(delta, dir);
             if (along <= 1f) continue;
-            float across;
-            if (dir.X != 0f)
-            {
-                float overlap = MathF.Min(from.yMax, r.yMax) - MathF.Max(from.yMin, r.yMin);
-                across = overlap > 0f ? 0f : MathF.Abs(delta.Y);
-            }
-            else
-            {
-                float overlap = MathF.Min(from.xMax, r.xMax) - MathF.Max(from.xMin, r.xMin);
-                across = overlap > 0f ? 0f : MathF.Abs(delta.X);
-            }
-            float score = along + AcrossWeight * across;
+            // Buttons level with the focus (their extents overlap across the move) are preferred; among
+            // them the one most in line wins a tie.
+            bool horizontal = dir.X != 0f;
+            float overlap = horizontal
+                ? MathF.Min(from.yMax, r.yMax) - MathF.Max(from.yMin, r.yMin)
+                : MathF.Min(from.xMax, r.xMax) - MathF.Max(from.xMin, r.xMin);
+            float across = MathF.Abs(horizontal ? delta.Y : delta.X);
+            float score = along + (overlap > 0f ? InLineWeight : AcrossWeight) * across;
             if (score < bestScore)
             {
                 bestScore = score;
