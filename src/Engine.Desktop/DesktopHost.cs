@@ -37,6 +37,7 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
+            Place(options);
             return RunOpen(loop, options);
         }
         finally
@@ -77,6 +78,29 @@ public static class DesktopHost
         return true;
     }
 
+    /// <summary>Moves the window where it was left, when that is on a screen, and fills the screen if it did.</summary>
+    private static void Place(DesktopOptions options)
+    {
+        if (options.X is int x && options.Y is int y)
+        {
+            var screens = new List<(int, int, int, int)>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            if (ScreenCheck.Visible(x, y, options.Width, screens)) Raylib.SetWindowPosition(x, y);
+            else Log.Info($"the window's last place ({x}, {y}) is on no screen now; the system places it");
+        }
+        if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement Windowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
     /// <summary>Why no X display can be reached, or null when one may be (Linux and the BSDs only).</summary>
     internal static string? MissingDisplay()
     {
@@ -109,6 +133,9 @@ public static class DesktopHost
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;
+        bool full = options.FullScreen;
+        // Full screen hides the windowed size and place; keep them for the next start.
+        var windowed = full ? new WindowPlacement(options.Width, options.Height, options.X, options.Y, false) : Windowed();
         long frameStart = Stopwatch.GetTimestamp();
         try
         {
@@ -127,7 +154,12 @@ public static class DesktopHost
                 }
                 if (frames == 1) LogFirstFrame();
                 var input = loop.InputState;
-                if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+                if (input.IsKeyDown(KeyCode.F11))
+                {
+                    if (!full) windowed = Windowed();
+                    Raylib.ToggleBorderlessWindowed();
+                    full = !full;
+                }
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;
                 // Esc, or the pad's Back, that no open panel took to close itself: the phone's back button leaves.
                 if (input.BackPressed || loop.Device.QuitRequested || frame.IsLast) break;
@@ -135,6 +167,18 @@ public static class DesktopHost
         }
         finally
         {
+            if (options.Closing != null)
+            {
+                var last = full ? windowed with { FullScreen = true } : Windowed();
+                try
+                {
+                    options.Closing(last);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"keeping the window's size and place failed: {e.Message}");
+                }
+            }
             loop.Render = null;
             loop.InputSource = null;
             AudioOut.Shutdown();
