@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+using Keywood.Engine.Storage;
+using Keywood.Game.Core;
+
+namespace Keywood.App.Tests;
+
+/// <summary>The real window worked with the keyboard alone, and the window's size kept from one run to the next.</summary>
+public partial class WindowTests
+{
+    [SkippableFact]
+    public void Keys_alone_play_from_the_menu_into_a_level_open_强化_buy_a_step_close_it_and_quit()
+    {
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
+        string import = DisplayFixture.RequireTool("import", "imagemagick");
+        using var dir = new TempDirectory();
+        using (var seed = SqliteStore.Open(dir.File("save.db"), ProgressSchema.Create()))
+        {
+            seed.SetInt(ProgressKeys.Coin, 500);
+            seed.Save();
+        }
+
+        using var app = AppProcess.Start(display.Display, "--data-dir", dir.Path, "--size", $"{Width}x{Height}");
+        WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
+        string window = FindWindow(xdotool, app);
+        RunTool(xdotool, "windowfocus", window);
+        // Enter shows the focus on 开始游戏, the second Enter presses it.
+        HoldKey(xdotool, "Return");
+        HoldKey(xdotool, "Return");
+        WaitFor(() => dir.ReadLog().Contains("scene 1 (", StringComparison.Ordinal), app, "the level to load");
+        Thread.Sleep(1500);
+        // Tab hands the arrows to the HUD with the focus on 强化; Enter opens the shop, Enter buys its first row.
+        HoldKey(xdotool, "Tab");
+        HoldKey(xdotool, "Return");
+        Thread.Sleep(400);
+        HoldKey(xdotool, "Return");
+        Thread.Sleep(400);
+
+        string shot = dir.File("shop.png");
+        RunTool(import, "-window", window, "-depth", "8", "PNG24:" + shot);
+        var img = PngImage.Load(shot);
+        // The focus ring: bright yellow round the first 升级 button, at the right of the shop's first row.
+        int ring = CountNear(img, (255, 241, 118), 330, 250, 510, 370, 40);
+        Assert.True(ring > 150, $"no focus ring round the first 升级 button ({ring} ring pixels)");
+
+        HoldKey(xdotool, "Escape");
+        Thread.Sleep(300);
+        HoldKey(xdotool, "Escape");
+        int code = app.WaitForExit(RunTimeout);
+        Assert.True(code == 0, $"exit code {code}\n{app.StdErr}");
+
+        using var store = SqliteStore.Open(dir.File("save.db"), ProgressSchema.Create());
+        int price = store.GetInt(ProgressKeys.PriceUpgrade);
+        Assert.True(price > 0, "the damage step's price was never stored");
+        Assert.Equal(500 - (price - 20), store.GetInt(ProgressKeys.Coin));
+    }
+
+    [SkippableFact]
+    public void A_resized_window_opens_at_that_size_next_time_unless_size_is_given()
+    {
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
+        using var dir = new TempDirectory();
+        using (var app = AppProcess.Start(display.Display, "--data-dir", dir.Path))
+        {
+            WaitFor(() => dir.ReadLog().Contains("first frame shown (540x960)", StringComparison.Ordinal), app, "the first frame");
+            string window = FindWindow(xdotool, app);
+            RunTool(xdotool, "windowsize", window, "600", "700");
+            Thread.Sleep(500);
+            RunTool(xdotool, "windowfocus", window);
+            HoldKey(xdotool, "Escape");
+            int code = app.WaitForExit(RunTimeout);
+            Assert.True(code == 0, $"exit code {code}\n{app.StdErr}");
+        }
+        string kept = File.ReadAllText(dir.File(WindowSettings.FileName));
+        Assert.Contains("\"width\": 600", kept, StringComparison.Ordinal);
+        Assert.Contains("\"height\": 700", kept, StringComparison.Ordinal);
+
+        Assert.Equal("600x700", FirstFrameSize(dir, "--frames", "3"));
+        Assert.Equal("540x960", FirstFrameSize(dir, "--frames", "3", "--size", "540x960"));
+        // A run with --frames takes its picture without touching the kept size.
+        Assert.Equal("600x700", FirstFrameSize(dir, "--frames", "3"));
+
+        File.WriteAllText(dir.File(WindowSettings.FileName), """{"keywood":"settings","window":{"width":3,"height":700}}""");
+        Assert.Equal("540x700", FirstFrameSize(dir, "--frames", "3"));
+        Assert.Contains("settings.json: window width 3 is impossible", dir.ReadLog(), StringComparison.Ordinal);
+    }
+
+    /// <summary>Runs the program once more on the same data folder and reads the size its first frame was shown at.</summary>
+    private string FirstFrameSize(TempDirectory dir, params string[] args)
+    {
+        File.Delete(dir.File("keywood.log"));
+        var (code, _, stderr) = AppProcess.Run(display.Display, RunTimeout, [.. args, "--data-dir", dir.Path]);
+        Assert.True(code == 0, $"exit code {code}\n{stderr}");
+        var m = Regex.Match(dir.ReadLog(), @"first frame shown \((\d+x\d+)\)");
+        Assert.True(m.Success, "no first-frame line in the log");
+        return m.Groups[1].Value;
+    }
+
+    /// <summary>Holds a key for a few frames: raylib samples keys once a frame.</summary>
+    private void HoldKey(string xdotool, string key)
+    {
+        RunTool(xdotool, "keydown", key);
+        Thread.Sleep(120);
+        RunTool(xdotool, "keyup", key);
+        Thread.Sleep(150);
+    }
+
+    private static int CountNear(PngImage img, (int R, int G, int B) colour, int x0, int y0, int x1, int y1, int tolerance)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(img.Height, y1); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(img.Width, x1); x++)
+            {
+                var p = img[x, y];
+                if (Math.Abs(p.R - colour.R) + Math.Abs(p.G - colour.G) + Math.Abs(p.B - colour.B) <= tolerance) n++;
+            }
+        }
+        return n;
+    }
+}
