@@ -117,8 +117,9 @@ public sealed partial class UiSystem
                 input.ConsumePadDown(PadButton.A);
                 bool shown = _keyMode;
                 _keyMode = true;
-                if (shown && IsFocusable(_focus, out _)) _focus!.Click();
-                else EnsureFocus();
+                if (!shown || _focus == null) EnsureFocus();
+                // A focus covered for a moment (a toast) stays, but does not click through the cover.
+                else if (IsFocusable(_focus, out _)) _focus.Click();
             }
 
             bool cancel = back || input.IsPadDown(PadButton.B);
@@ -151,7 +152,7 @@ public sealed partial class UiSystem
         input.BackPressed = back;
 
         if (_focus == null) return;
-        if (IsFocusable(_focus, out Rect now))
+        if (IsFocusable(_focus, out Rect now) || IsShown(_focus, out now))
         {
             _focusRect = now;
             return;
@@ -368,6 +369,21 @@ public sealed partial class UiSystem
         if (hit < 0 || !_hitItems[hit].interactable) return false;
         FindTargets(_hitItems[hit].graphic.transform, out var target, out _);
         if (target != b) return false;
+        rect = it.screen;
+        return true;
+    }
+
+    /// <summary>True when <paramref name="b"/> may keep the focus though something lies over it: shown, interactable, in the group.</summary>
+    private bool IsShown(Button b, out Rect rect)
+    {
+        rect = default;
+        var g = ActiveFocusGroup;
+        if (!b.IsAlive() || !b.CanClick || g == null || !IsUnder(b.transform, g.transform)) return false;
+        int item = ItemOf(b);
+        if (item < 0 || !_hitItems[item].interactable) return false;
+        var it = _hitItems[item];
+        Rect visible = it.clipped ? Rect.Intersect(it.screen, it.clip) : it.screen;
+        if (visible.width < 1f || visible.height < 1f) return false;
         rect = it.screen;
         return true;
     }

@@ -82,6 +82,22 @@ public sealed class FocusTests : UiFixture
     }
 
     [Fact]
+    public void A_focus_covered_for_a_moment_stays_put_and_enter_does_not_click_through_the_cover()
+    {
+        Assert.True(Loop.Ui.SetFocus(_b));
+        var toast = Box("toast", Canvas.transform, new Vector2(200f, 300f), new Vector2(600f, 80f));
+        toast.gameObject.AddComponent<Image>();
+        Ui.Tick();
+        Assert.Equal("b", Focused);
+        Ui.TapKey(KeyCode.Return);
+        Assert.Equal(0, _b.clickCount);
+        Assert.Equal("b", Focused);
+        toast.gameObject.SetActive(false);
+        Ui.TapKey(KeyCode.Return);
+        Assert.Equal(1, _b.clickCount);
+    }
+
+    [Fact]
     public void A_button_under_a_group_that_is_not_interactable_is_stepped_over()
     {
         var holder = Box("holder", Canvas.transform, Vector2.Zero, new Vector2(1080f, 1920f));
@@ -289,7 +305,8 @@ public sealed class FocusTests : UiFixture
         GameObject.Destroy(_b.gameObject);
         GameObject.Destroy(_c.gameObject);
         GameObject.Destroy(_d.gameObject);
-        var vp = Box("list", Canvas.transform, Vector2.Zero, new Vector2(600f, 500f));
+        // Four and a half rows show: stepping onto the half-shown one must scroll it wholly into view.
+        var vp = Box("list", Canvas.transform, Vector2.Zero, new Vector2(600f, 450f));
         vp.gameObject.AddComponent<Image>();
         vp.gameObject.AddComponent<RectMask>();
         var list = vp.gameObject.AddComponent<ScrollList>();
