@@ -89,7 +89,11 @@ public static class DesktopHost
                 var at = Raylib.GetMonitorPosition(i);
                 screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
             }
-            if (ScreenCheck.Visible(x, y, options.Width, screens)) Raylib.SetWindowPosition(x, y);
+            if (ScreenCheck.Visible(x, y, options.Width, screens))
+            {
+                Raylib.SetWindowPosition(x, y);
+                Log.Info($"window placed where it was left ({x}, {y})");
+            }
             else Log.Info($"the window's last place ({x}, {y}) is on no screen now; the system places it");
         }
         if (options.FullScreen) Raylib.ToggleBorderlessWindowed();

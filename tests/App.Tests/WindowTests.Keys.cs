@@ -86,6 +86,58 @@ public partial class WindowTests
         Assert.Contains("settings.json: window width 3 is impossible", dir.ReadLog(), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_kept_place_is_used_only_when_it_is_on_a_screen_and_full_screen_comes_back()
+    {
+        display.Require();
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File(WindowSettings.FileName), """{"keywood":"settings","window":{"width":500,"height":600,"x":30,"y":40}}""");
+        Assert.Equal("500x600", FirstFrameSize(dir, "--frames", "3"));
+        Assert.Contains("window placed where it was left (30, 40)", dir.ReadLog(), StringComparison.Ordinal);
+
+        File.WriteAllText(dir.File(WindowSettings.FileName), """{"keywood":"settings","window":{"width":500,"height":600,"x":60000,"y":40}}""");
+        Assert.Equal("500x600", FirstFrameSize(dir, "--frames", "3"));
+        Assert.Contains("the window's last place (60000, 40) is on no screen now", dir.ReadLog(), StringComparison.Ordinal);
+
+        File.WriteAllText(dir.File(WindowSettings.FileName), """{"keywood":"settings","window":{"width":500,"height":600,"fullScreen":true}}""");
+        // Full screen fills the virtual display, whatever its size: only not the windowed size.
+        Assert.NotEqual("500x600", FirstFrameSize(dir, "--frames", "3"));
+    }
+
+    [SkippableFact]
+    public void The_sound_switch_pressed_with_the_keys_stays_off_at_the_next_start()
+    {
+        display.Require();
+        string xdotool = DisplayFixture.RequireTool("xdotool", "xdotool");
+        using var dir = new TempDirectory();
+        string before = dir.File("before.png");
+        Assert.Equal(0, AppProcess.Run(display.Display, RunTimeout, "--data-dir", dir.Path, "--frames", "20", "--screenshot", before).Code);
+        using (var app = AppProcess.Start(display.Display, "--data-dir", dir.Path))
+        {
+            WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
+            string window = FindWindow(xdotool, app);
+            RunTool(xdotool, "windowfocus", window);
+            // Enter shows the focus on 开始游戏; four steps up reach 音效 in the top-left corner.
+            HoldKey(xdotool, "Return");
+            for (int i = 0; i < 4; i++) HoldKey(xdotool, "Up");
+            HoldKey(xdotool, "Return");
+            HoldKey(xdotool, "Escape");
+            int code = app.WaitForExit(RunTimeout);
+            Assert.True(code == 0, $"exit code {code}\n{app.StdErr}");
+        }
+        using (var store = SqliteStore.Open(dir.File("save.db"), ProgressSchema.Create()))
+        {
+            Assert.Equal("true", store.GetString(ProgressKeys.Mute));
+        }
+        string after = dir.File("after.png");
+        Assert.Equal(0, AppProcess.Run(display.Display, RunTimeout, "--data-dir", dir.Path, "--frames", "20", "--screenshot", after).Code);
+        // The 音效 button (top left at 540×960) turned from green to grey.
+        var on = PixelStats.Hsv(PngImage.Load(before)[40, 30]);
+        var off = PixelStats.Hsv(PngImage.Load(after)[40, 30]);
+        Assert.True(on.S > 0.35f, $"the sound button was not green at first (saturation {on.S:0.00})");
+        Assert.True(off.S < 0.15f, $"the sound button is not grey after the restart (saturation {off.S:0.00})");
+    }
+
     /// <summary>Runs the program once more on the same data folder and reads the size its first frame was shown at.</summary>
     private string FirstFrameSize(TempDirectory dir, params string[] args)
     {
