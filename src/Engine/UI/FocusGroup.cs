@@ -7,7 +7,8 @@ namespace Keywood.Engine.UI;
 /// open group (the last one drawn), the arrow keys and the d-pad move a focus between the buttons under it
 /// that a click could reach, Enter or A presses the focused one, and Esc or B presses
 /// <see cref="cancelButton"/> (with none, Esc is the phone's back button). A group that waits for a
-/// request leaves the arrows to the game until Tab is pressed (a level's HUD, where they move the hero).
+/// request leaves the arrows to the game until Tab (or a pad's shoulder button) is pressed (a level's HUD,
+/// where they move the hero).
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {

@@ -87,7 +87,9 @@ public sealed partial class UiSystem
         }
 
         var group = ActiveFocusGroup;
-        if (group != null && group.waitsForRequest && input.IsKeyDown(KeyCode.Tab))
+        // Tab, or a shoulder button on a pad, which has no Tab.
+        bool request = input.IsKeyDown(KeyCode.Tab) || input.IsPadDown(PadButton.LeftShoulder) || input.IsPadDown(PadButton.RightShoulder);
+        if (group != null && group.waitsForRequest && request)
         {
             input.ConsumeKeyDown(KeyCode.Tab);
             _requested = !_requested;

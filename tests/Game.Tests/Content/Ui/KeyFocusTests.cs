@@ -256,6 +256,24 @@ public sealed class KeyFocusTests : IDisposable
         Assert.True(_scope.Loop.Device.QuitRequested);
     }
 
+    [Fact]
+    public void In_a_level_a_pads_shoulder_button_hands_the_dpad_to_the_hud_and_b_gives_it_back()
+    {
+        var (hero, _) = LoadLevel(coins: 0);
+        _ui.Input.PadConnected = true;
+        Pad(PadButton.RightShoulder);
+        Assert.Equal(GameHud.UpgradeButtonName, Focused);
+        Pad(PadButton.DPadUp);
+        Assert.Equal(GameHud.QuestButtonName, Focused);
+        Pad(PadButton.B);
+        Assert.Null(Focused);
+        Assert.False(_scope.Loop.Device.QuitRequested);
+        var before = hero.transform.position;
+        _ui.Input.SetPadButton(PadButton.DPadUp, true);
+        for (int i = 0; i < 20; i++) _ui.Tick();
+        Assert.True(hero.transform.position.Z > before.Z + 0.1f, "the d-pad did not move the hero again");
+    }
+
     [Theory]
     [InlineData(PadButton.B, 2)]
     [InlineData(PadButton.X, 3)]
