@@ -140,6 +140,13 @@ public sealed partial class UiSystem
                     Consume(input);
                     back = false;
                 }
+                else if (close != null)
+                {
+                    // A panel whose close is hidden or greyed for now (the sign-in before today's card is
+                    // taken) stays open, and Esc does not leave the game from under it either.
+                    Consume(input);
+                    back = false;
+                }
                 else
                 {
                     // B in a menu with nothing to close is the back button, like Esc.

@@ -197,6 +197,26 @@ public sealed class FocusTests : UiFixture
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Esc_on_a_panel_whose_close_is_hidden_or_greyed_does_nothing_at_all(bool hidden, bool greyed)
+    {
+        var panel = Box("panel", Canvas.transform, Vector2.Zero, new Vector2(1080f, 1920f));
+        panel.gameObject.AddComponent<Image>();
+        var close = MakeButton("close", panel.transform, Vector2.Zero, new Vector2(120f, 120f), () => panel.gameObject.SetActive(false));
+        panel.gameObject.AddComponent(new FocusGroup { cancelButton = close });
+        close.gameObject.SetActive(!hidden);
+        close.interactable = !greyed;
+        Ui.Tick();
+
+        Ui.Input.SetKey(KeyCode.Escape, true);
+        Ui.Tick();
+        Assert.False(Loop.InputState.BackPressed);
+        Assert.True(panel.gameObject.activeSelf);
+        Assert.Equal(0, close.clickCount);
+    }
+
+    [Theory]
     [InlineData(PadButton.B, true)]
     [InlineData(PadButton.Back, true)]
     [InlineData(PadButton.X, false)]

@@ -5,6 +5,7 @@ using Keywood.Engine.UI;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Content.Ui;
 using Keywood.Game.Core;
+using Keywood.Game.Daily;
 using Keywood.Game.Players;
 using Keywood.Game.Progression;
 using Keywood.Game.Tests.Support;
@@ -157,6 +158,26 @@ public sealed class KeyFocusTests : IDisposable
             Keys("D");
             Assert.Null(_scope.Loop.Ui.FocusedButton?.GetComponent<SkillBtn>());
         }
+    }
+
+    [Fact]
+    public void The_sign_in_stays_open_on_esc_until_todays_card_is_taken_with_enter_and_then_esc_closes_it()
+    {
+        LoadMenu();
+        var sign = GameObject.FindObjectOfType<UiCanvas_Sign>(includeInactive: true)!.gameObject;
+        Keys("EUUE");
+        Assert.True(sign.activeSelf, "Enter on 签到 did not open the sign-in");
+        _ui.Tick();
+        Keys("X");
+        Assert.True(sign.activeSelf);
+        Assert.False(_scope.Loop.InputState.BackPressed);
+        int coins = ProgressTool.GetCoin();
+        // The focus starts on the first card, today's on a first start.
+        Keys("E");
+        Assert.True(ProgressTool.GetCoin() > coins, "Enter on today's card gave nothing");
+        Keys("X");
+        Assert.False(sign.activeSelf);
+        Assert.Equal(MenuScene.SignButtonName, Focused);
     }
 
     [Fact]
