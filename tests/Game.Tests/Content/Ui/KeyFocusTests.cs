@@ -168,9 +168,13 @@ public sealed class KeyFocusTests : IDisposable
         Keys("EUUE");
         Assert.True(sign.activeSelf, "Enter on 签到 did not open the sign-in");
         _ui.Tick();
-        Keys("X");
+        _ui.Input.SetKey(KeyCode.Escape, true);
+        _ui.Tick();
         Assert.True(sign.activeSelf);
+        // Not the back button either: the window would close under the open sign-in.
         Assert.False(_scope.Loop.InputState.BackPressed);
+        _ui.Input.SetKey(KeyCode.Escape, false);
+        _ui.Tick();
         int coins = ProgressTool.GetCoin();
         // The focus starts on the first card, today's on a first start.
         Keys("E");
