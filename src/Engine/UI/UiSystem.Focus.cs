@@ -160,7 +160,17 @@ public sealed partial class UiSystem
         }
         input.BackPressed = back;
 
-        if (_focus == null) return;
+        if (_focus == null)
+        {
+            // The focus went with its button (a card taken, a page switched): it comes back on the
+            // nearest button as soon as one can take it, which may be a frame or two later.
+            if (_keyMode && NavigationActive)
+            {
+                _focus = Nearest(_focusRect.center);
+                if (_focus != null) KeepInView(_focus);
+            }
+            return;
+        }
         if (IsFocusable(_focus, out Rect now) || IsShown(_focus, out now))
         {
             _focusRect = now;

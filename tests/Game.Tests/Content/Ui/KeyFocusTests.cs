@@ -179,6 +179,9 @@ public sealed class KeyFocusTests : IDisposable
         // The focus starts on the first card, today's on a first start.
         Keys("E");
         Assert.True(ProgressTool.GetCoin() > coins, "Enter on today's card gave nothing");
+        // The taken card greys out and the × comes up: the focus moves to it.
+        _ui.Tick();
+        Assert.Equal(MenuSignUi.CloseName, Focused);
         Keys("X");
         Assert.False(sign.activeSelf);
         Assert.Equal(MenuScene.SignButtonName, Focused);
