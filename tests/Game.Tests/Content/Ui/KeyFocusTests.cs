@@ -246,6 +246,25 @@ public sealed class KeyFocusTests : IDisposable
     }
 
     [Fact]
+    public void In_a_level_the_quest_window_opens_from_the_hud_with_the_keys_and_esc_closes_it_and_resumes()
+    {
+        LoadLevel(coins: 0);
+        _ui.TapKey(KeyCode.Tab);
+        Keys("U");
+        Assert.Equal(GameHud.QuestButtonName, Focused);
+        Keys("E");
+        var window = GameObject.Find(GameHud.QuestWindowName);
+        Assert.NotNull(window);
+        Assert.Equal(0f, Time.timeScale);
+        _ui.Tick();
+        Assert.Equal(QuestWindowUi.CloseName, Focused);
+        Keys("X");
+        Assert.False(window.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(_scope.Loop.Device.QuitRequested);
+    }
+
+    [Fact]
     public void In_a_level_esc_with_no_panel_open_quits_and_with_the_shop_open_only_closes_it()
     {
         LoadLevel(coins: 0);
