@@ -23,10 +23,12 @@ public partial class WindowTests
         using var app = AppProcess.Start(display.Display, "--data-dir", dir.Path, "--size", $"{Width}x{Height}");
         WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
         string window = FindWindow(xdotool, app);
-        RunTool(xdotool, "windowfocus", window);
-        // Enter shows the focus on 开始游戏, the second Enter presses it.
+        FocusWindow(xdotool, window);
+        // Enter shows the focus on 开始游戏, the second Enter presses it. A key the window got before it
+        // could take keys is lost: then the ring only shows now, and one more Enter presses.
         HoldKey(xdotool, "Return");
         HoldKey(xdotool, "Return");
+        if (!Within(TimeSpan.FromSeconds(8), () => dir.ReadLog().Contains("scene 1 (", StringComparison.Ordinal))) HoldKey(xdotool, "Return");
         WaitFor(() => dir.ReadLog().Contains("scene 1 (", StringComparison.Ordinal), app, "the level to load");
         Thread.Sleep(1500);
         // Tab hands the arrows to the HUD with the focus on 强化; Enter opens the shop, Enter buys its first row.
@@ -67,7 +69,7 @@ public partial class WindowTests
             string window = FindWindow(xdotool, app);
             RunTool(xdotool, "windowsize", window, "600", "700");
             Thread.Sleep(500);
-            RunTool(xdotool, "windowfocus", window);
+            FocusWindow(xdotool, window);
             HoldKey(xdotool, "Escape");
             int code = app.WaitForExit(RunTimeout);
             Assert.True(code == 0, $"exit code {code}\n{app.StdErr}");
@@ -116,10 +118,11 @@ public partial class WindowTests
         {
             WaitFor(() => dir.ReadLog().Contains("first frame shown", StringComparison.Ordinal), app, "the first frame");
             string window = FindWindow(xdotool, app);
-            RunTool(xdotool, "windowfocus", window);
-            // Enter shows the focus on 开始游戏; four steps up reach 音效 in the top-left corner.
+            FocusWindow(xdotool, window);
+            // Enter shows the focus on 开始游戏; four steps up reach 音效 in the top-left corner, and more
+            // stay there (so a first key lost before the window took keys does no harm).
             HoldKey(xdotool, "Return");
-            for (int i = 0; i < 4; i++) HoldKey(xdotool, "Up");
+            for (int i = 0; i < 6; i++) HoldKey(xdotool, "Up");
             HoldKey(xdotool, "Return");
             HoldKey(xdotool, "Escape");
             int code = app.WaitForExit(RunTimeout);
@@ -147,6 +150,24 @@ public partial class WindowTests
         var m = Regex.Match(dir.ReadLog(), @"first frame shown \((\d+x\d+)\)");
         Assert.True(m.Success, "no first-frame line in the log");
         return m.Groups[1].Value;
+    }
+
+    /// <summary>Gives the window the keyboard and lets a few frames pass so it is taking keys.</summary>
+    private void FocusWindow(string xdotool, string window)
+    {
+        RunTool(xdotool, "windowfocus", window);
+        Thread.Sleep(500);
+    }
+
+    private static bool Within(TimeSpan time, Func<bool> condition)
+    {
+        var until = DateTime.UtcNow + time;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
     }
 
     /// <summary>Holds a key for a few frames: raylib samples keys once a frame.</summary>
