@@ -7,7 +7,8 @@ namespace Keywood.Engine.Desktop;
 
 /// <summary>
 /// The desktop program's window and frame loop: opens a resizable window, feeds raylib input to the
-/// engine, draws each frame at the engine's step 8, and closes on Esc, the window's close button, a
+/// engine, draws each frame at the engine's step 8, and closes on the back button (Esc or the pad's Back
+/// when no panel takes it), the window's close button, a
 /// quit request from the game, or after the requested number of frames.
 /// </summary>
 public static class DesktopHost
@@ -36,6 +37,7 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
+            Place(options);
             return RunOpen(loop, options);
         }
         finally
@@ -76,6 +78,33 @@ public static class DesktopHost
         return true;
     }
 
+    /// <summary>Moves the window where it was left, when that is on a screen, and fills the screen if it did.</summary>
+    private static void Place(DesktopOptions options)
+    {
+        if (options.X is int x && options.Y is int y)
+        {
+            var screens = new List<(int, int, int, int)>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                screens.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            if (ScreenCheck.Visible(x, y, options.Width, screens))
+            {
+                Raylib.SetWindowPosition(x, y);
+                Log.Info($"window placed where it was left ({x}, {y})");
+            }
+            else Log.Info($"the window's last place ({x}, {y}) is on no screen now; the system places it");
+        }
+        if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement Windowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
     /// <summary>Why no X display can be reached, or null when one may be (Linux and the BSDs only).</summary>
     internal static string? MissingDisplay()
     {
@@ -108,6 +137,9 @@ public static class DesktopHost
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;
+        bool full = options.FullScreen;
+        // Full screen hides the windowed size and place; keep them for the next start.
+        var windowed = full ? new WindowPlacement(options.Width, options.Height, options.X, options.Y, false) : Windowed();
         long frameStart = Stopwatch.GetTimestamp();
         try
         {
@@ -126,13 +158,31 @@ public static class DesktopHost
                 }
                 if (frames == 1) LogFirstFrame();
                 var input = loop.InputState;
-                if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
+                if (input.IsKeyDown(KeyCode.F11))
+                {
+                    if (!full) windowed = Windowed();
+                    Raylib.ToggleBorderlessWindowed();
+                    full = !full;
+                }
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;
-                if (input.IsKeyDown(KeyCode.Escape) || loop.Device.QuitRequested || frame.IsLast) break;
+                // Esc, or the pad's Back, that no open panel took to close itself: the phone's back button leaves.
+                if (input.BackPressed || loop.Device.QuitRequested || frame.IsLast) break;
             }
         }
         finally
         {
+            if (options.Closing != null)
+            {
+                var last = full ? windowed with { FullScreen = true } : Windowed();
+                try
+                {
+                    options.Closing(last);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"keeping the window's size and place failed: {e.Message}");
+                }
+            }
             loop.Render = null;
             loop.InputSource = null;
             AudioOut.Shutdown();

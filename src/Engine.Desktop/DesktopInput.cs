@@ -4,11 +4,17 @@ using Raylib_cs;
 
 namespace Keywood.Engine.Desktop;
 
-/// <summary>Fills the engine's input from raylib each frame: keys, mouse, wheel, typed characters, window size.</summary>
+/// <summary>
+/// Fills the engine's input from raylib each frame: keys, mouse, wheel, typed characters, window size and
+/// the first connected gamepad (looked for again every frame, so a pad plugged in mid-game is picked up).
+/// </summary>
 public sealed class DesktopInput : IInputSource
 {
+    private const int PadSlots = 4;
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] PadMap = BuildPadMap();
     private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
+    private int _pad = -1;
 
     /// <inheritdoc />
     public void Poll(InputState state)
@@ -37,6 +43,55 @@ public sealed class DesktopInput : IInputSource
             if (c <= char.MaxValue) state.Type((char)c);
         }
         state.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        PollPad(state);
+    }
+
+    private void PollPad(InputState state)
+    {
+        int pad = FindPad();
+        if (pad != _pad)
+        {
+            if (pad >= 0) Log.Info($"gamepad {pad} connected: {Raylib.GetGamepadName_(pad)}");
+            else Log.Info($"gamepad {_pad} disconnected");
+            _pad = pad;
+        }
+        state.PadConnected = pad >= 0;
+        for (int b = 0; b < PadMap.Length; b++) state.SetPadButton((PadButton)b, pad >= 0 && Raylib.IsGamepadButtonDown(pad, PadMap[b]));
+        if (pad < 0)
+        {
+            state.SetPadStick(0f, 0f);
+            return;
+        }
+        // Raylib's y grows downwards; the engine's stick, like the on-screen one, is up positive.
+        state.SetPadStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+    }
+
+    private int FindPad()
+    {
+        if (_pad >= 0 && Raylib.IsGamepadAvailable(_pad)) return _pad;
+        for (int i = 0; i < PadSlots; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        }
+        return -1;
+    }
+
+    private static GamepadButton[] BuildPadMap()
+    {
+        var map = new GamepadButton[(int)PadButton.Count];
+        map[(int)PadButton.A] = GamepadButton.RightFaceDown;
+        map[(int)PadButton.B] = GamepadButton.RightFaceRight;
+        map[(int)PadButton.X] = GamepadButton.RightFaceLeft;
+        map[(int)PadButton.Y] = GamepadButton.RightFaceUp;
+        map[(int)PadButton.Start] = GamepadButton.MiddleRight;
+        map[(int)PadButton.Back] = GamepadButton.MiddleLeft;
+        map[(int)PadButton.DPadUp] = GamepadButton.LeftFaceUp;
+        map[(int)PadButton.DPadDown] = GamepadButton.LeftFaceDown;
+        map[(int)PadButton.DPadLeft] = GamepadButton.LeftFaceLeft;
+        map[(int)PadButton.DPadRight] = GamepadButton.LeftFaceRight;
+        map[(int)PadButton.LeftShoulder] = GamepadButton.LeftTrigger1;
+        map[(int)PadButton.RightShoulder] = GamepadButton.RightTrigger1;
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

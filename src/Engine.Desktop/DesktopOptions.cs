@@ -9,6 +9,18 @@ public sealed record DesktopOptions
     /// <summary>Initial window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>The window's top-left corner on the desktop; null lets the system place it (also when it is off every screen).</summary>
+    public int? X { get; init; }
+
+    /// <summary>See <see cref="X"/>.</summary>
+    public int? Y { get; init; }
+
+    /// <summary>Open filling the screen (F11 toggles it).</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Called as the window closes with its last windowed size, place and full-screen state.</summary>
+    public Action<WindowPlacement>? Closing { get; init; }
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Keywood";
 

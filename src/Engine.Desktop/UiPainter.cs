@@ -58,7 +58,22 @@ public static partial class UiPainter
             Rlgl.EnableBackfaceCulling();
             Items.Clear();
         }
+        DrawFocusRing(loop, new Vector2(screenWidth, screenHeight));
         if (_frame % EvictAfterFrames == 0) EvictUnused();
+    }
+
+    /// <summary>The keyboard and pad focus: a bright ring with a dark rim round the focused button, over everything.</summary>
+    private static void DrawFocusRing(EngineLoop loop, Vector2 screen)
+    {
+        if (!loop.Ui.TryGetFocusRect(screen, out Rect r)) return;
+        float grow = MathF.Max(3f, MathF.Min(screen.X, screen.Y) * 0.008f);
+        float thick = MathF.Max(3f, grow);
+        var ring = new Rectangle(r.x - grow, r.y - grow, r.width + grow * 2f, r.height + grow * 2f);
+        var rim = new Rectangle(ring.X - thick * 0.5f, ring.Y - thick * 0.5f, ring.Width + thick, ring.Height + thick);
+        float side = MathF.Min(ring.Width, ring.Height);
+        float roundness = side <= 0f ? 0f : Math.Clamp(36f / side, 0.15f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(rim, roundness, 12, thick * 2f, new RlColor(20, 20, 20, 200));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, new RlColor(255, 241, 118, 255));
     }
 
     /// <summary>Unloads every sprite texture (call before closing the window).</summary>

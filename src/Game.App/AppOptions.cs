@@ -12,7 +12,7 @@ public sealed record AppOptions
           --data-dir DIR       keep the save store and log in DIR (default: the user's data folder)
           --export-save FILE   write a checked copy of the save to FILE, then exit
           --import-save FILE   check FILE and make it the save (the current one is kept aside), then exit
-          --size WxH           initial window size in pixels (default 540x960)
+          --size WxH           initial window size in pixels (default: as left last time, else 540x960)
           --scene N            start at scene build index N instead of 0 (the scenes are listed below)
           --showcase           start at the engine showcase scene
           --debug              enable debug keys (N: load the next world without saving; B: drop a bomb; V, I: adverts)
@@ -42,6 +42,9 @@ public sealed record AppOptions
 
     /// <summary>Initial window height.</summary>
     public int Height { get; init; } = 960;
+
+    /// <summary>True when --size was given: it wins over the size kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
 
     /// <summary>Build index of the first scene.</summary>
     public int Scene { get; init; }
@@ -140,7 +143,7 @@ public sealed record AppOptions
                         error = $"--size wants WxH with both between 64 and 8192, not '{size}'";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, a, out string scene, out error)) return null;

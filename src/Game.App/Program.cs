@@ -116,7 +116,7 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
         loop.Scenes.LoadNow(options.Scene);
-        int code = options.Headless ? RunHeadless(loop, store, banner, options.Frames) : RunWindowed(loop, store, banner, options);
+        int code = options.Headless ? RunHeadless(loop, store, banner, options.Frames) : RunWindowed(loop, store, banner, options, dataDir);
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         store.Dispose();
         // Only a quit that saved everything leaves a store worth keeping a copy of.
@@ -145,12 +145,19 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, SaveBanners banner, AppOptions options)
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, SaveBanners banner, AppOptions options, string dataDir)
     {
+        // The window as it was left last time; an explicit --size wins over the kept size.
+        var kept = WindowSettings.Load(dataDir);
         return DesktopHost.Run(loop, new DesktopOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = options.SizeGiven ? options.Width : kept.Width,
+            Height = options.SizeGiven ? options.Height : kept.Height,
+            X = kept.X,
+            Y = kept.Y,
+            FullScreen = kept.FullScreen,
+            // A run that only takes a picture leaves the player's window as it was.
+            Closing = options.Frames > 0 ? null : placement => WindowSettings.Save(dataDir, placement),
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,

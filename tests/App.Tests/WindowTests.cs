@@ -5,7 +5,7 @@ namespace Keywood.App.Tests;
 
 /// <summary>The real program in a real window (Xvfb when there is no display): what it draws and how it answers a click.</summary>
 [Collection(DisplayCollection.Name)]
-public class WindowTests(DisplayFixture display)
+public partial class WindowTests(DisplayFixture display)
 {
     private static readonly string ProofSceneArg = ToolScenes.ProofIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -4,8 +4,9 @@ using Keywood.Engine.Loop;
 namespace Keywood.Engine.Input;
 
 /// <summary>
-/// The current frame's input. Axes "Horizontal" and "Vertical" come from A/D, W/S and the arrow keys
-/// (-1..1); "Mouse X" and "Mouse Y" are the pointer's movement this frame (y up).
+/// The current frame's input. Axes "Horizontal" and "Vertical" come from A/D, W/S, the arrow keys and the
+/// pad's d-pad (-1..1), or else the pad's left stick; "Mouse X" and "Mouse Y" are the pointer's movement
+/// this frame (y up).
 /// </summary>
 public static class Input
 {
@@ -22,6 +23,18 @@ public static class Input
 
     /// <summary>Went up this frame.</summary>
     public static bool GetKeyUp(KeyCode key) => S.IsKeyUp(key);
+
+    /// <summary>Pad button held now.</summary>
+    public static bool GetPadButton(PadButton b) => S.IsPadHeld(b);
+
+    /// <summary>Pad button went down this frame.</summary>
+    public static bool GetPadButtonDown(PadButton b) => S.IsPadDown(b);
+
+    /// <summary>
+    /// The phone's back button went down this frame (Esc or the pad's Back) and no open panel took it to
+    /// close itself.
+    /// </summary>
+    public static bool backButtonDown => S.BackPressed;
 
     /// <summary>Pointer button held now (0 left).</summary>
     public static bool GetMouseButton(int b) => S.IsButtonHeld(b);
@@ -50,19 +63,24 @@ public static class Input
         var s = S;
         return name switch
         {
-            "Horizontal" => Axis(s, KeyCode.A, KeyCode.LeftArrow, KeyCode.D, KeyCode.RightArrow),
-            "Vertical" => Axis(s, KeyCode.S, KeyCode.DownArrow, KeyCode.W, KeyCode.UpArrow),
+            "Horizontal" => Or(KeyAxes(s).X, s.PadStick.X),
+            "Vertical" => Or(KeyAxes(s).Y, s.PadStick.Y),
             "Mouse X" => s.PointerDelta.X * PointerAxisScale,
             "Mouse Y" => -s.PointerDelta.Y * PointerAxisScale,
             _ => 0f,
         };
     }
 
-    private static float Axis(InputState s, KeyCode neg1, KeyCode neg2, KeyCode pos1, KeyCode pos2)
+    private static float Or(float keys, float stick) => keys != 0f ? keys : stick;
+
+    /// <summary>WASD, the arrow keys and the d-pad as one direction, each axis −1, 0 or 1 (x right, y up).</summary>
+    internal static System.Numerics.Vector2 KeyAxes(InputState s)
     {
-        float v = 0f;
-        if (s.IsKeyHeld(neg1) || s.IsKeyHeld(neg2)) v -= 1f;
-        if (s.IsKeyHeld(pos1) || s.IsKeyHeld(pos2)) v += 1f;
-        return v;
+        float h = 0f, v = 0f;
+        if (s.IsKeyHeld(KeyCode.A) || s.IsKeyHeld(KeyCode.LeftArrow) || s.IsPadHeld(PadButton.DPadLeft)) h -= 1f;
+        if (s.IsKeyHeld(KeyCode.D) || s.IsKeyHeld(KeyCode.RightArrow) || s.IsPadHeld(PadButton.DPadRight)) h += 1f;
+        if (s.IsKeyHeld(KeyCode.S) || s.IsKeyHeld(KeyCode.DownArrow) || s.IsPadHeld(PadButton.DPadDown)) v -= 1f;
+        if (s.IsKeyHeld(KeyCode.W) || s.IsKeyHeld(KeyCode.UpArrow) || s.IsPadHeld(PadButton.DPadUp)) v += 1f;
+        return new System.Numerics.Vector2(h, v);
     }
 }

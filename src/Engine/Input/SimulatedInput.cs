@@ -11,6 +11,8 @@ public sealed class SimulatedInput : IInputSource
 {
     private readonly bool[] _keys = new bool[(int)KeyCode.Count];
     private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    private Vector2 _stick;
     private readonly List<char> _typed = [];
     private Vector2? _lastPointer;
     private float _scroll;
@@ -27,11 +29,22 @@ public sealed class SimulatedInput : IInputSource
     /// <summary>Holds or releases a pointer button (0 left) from the next poll on.</summary>
     public void SetButton(int button, bool down) => _buttons[button] = down;
 
+    /// <summary>Whether a simulated pad is plugged in; unplugged, its buttons and stick read nothing.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>Holds or releases a pad button from the next poll on (seen only while the pad is connected).</summary>
+    public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
+
+    /// <summary>Sets the pad's raw left stick (x right, y up) from the next poll on; any value, garbage included.</summary>
+    public void SetPadStick(float x, float y) => _stick = new Vector2(x, y);
+
     /// <summary>Releases every key and button.</summary>
     public void ReleaseAll()
     {
         Array.Clear(_keys);
         Array.Clear(_buttons);
+        Array.Clear(_pad);
+        _stick = Vector2.Zero;
     }
 
     /// <summary>Queues characters to be typed at the next poll.</summary>
@@ -49,6 +62,10 @@ public sealed class SimulatedInput : IInputSource
         _lastPointer = PointerPosition;
         for (int i = 0; i < _keys.Length; i++) state.SetKey((KeyCode)i, _keys[i]);
         for (int i = 0; i < _buttons.Length; i++) state.SetButton(i, _buttons[i]);
+        state.PadConnected = PadConnected;
+        for (int i = 0; i < _pad.Length; i++) state.SetPadButton((PadButton)i, PadConnected && _pad[i]);
+        if (PadConnected) state.SetPadStick(_stick.X, _stick.Y);
+        else state.SetPadStick(0f, 0f);
         foreach (char c in _typed) state.Type(c);
         _typed.Clear();
         state.ScrollDelta += _scroll;

@@ -8,8 +8,8 @@ namespace Keywood.Engine.UI;
 /// An on-screen stick: the object's rectangle is the base (it needs a raycast graphic to be grabbed) and
 /// <see cref="handle"/> a child that follows the pointer. A press on the base starts a drag; the offset
 /// from the base's centre, over its radius, gives <see cref="Horizontal"/> and <see cref="Vertical"/>
-/// (−1..1, up positive); release returns the stick to the centre. When not dragged, WASD and the arrow
-/// keys drive it (diagonals normalised). Values are set at frame step 2, so updates read this frame's
+/// (−1..1, up positive); release returns the stick to the centre. When not dragged, WASD, the arrow
+/// keys and the pad's d-pad drive it (diagonals normalised), or else the pad's left stick. Values are set at frame step 2, so updates read this frame's
 /// input. A hidden or disabled stick reads zero.
 /// </summary>
 public sealed class Joystick : Behaviour
@@ -119,18 +119,9 @@ public sealed class Joystick : Behaviour
 
     private static Vector2 Keys(InputState s)
     {
-        float h = Axis(s, KeyCode.A, KeyCode.LeftArrow, KeyCode.D, KeyCode.RightArrow);
-        float v = Axis(s, KeyCode.S, KeyCode.DownArrow, KeyCode.W, KeyCode.UpArrow);
-        var k = new Vector2(h, v);
+        var k = Keywood.Engine.Input.Input.KeyAxes(s);
+        if (k == Vector2.Zero) return s.PadStick;
         return k.LengthSquared() > 1f ? Vector2.Normalize(k) : k;
-    }
-
-    private static float Axis(InputState s, KeyCode neg1, KeyCode neg2, KeyCode pos1, KeyCode pos2)
-    {
-        float v = 0f;
-        if (s.IsKeyHeld(neg1) || s.IsKeyHeld(neg2)) v -= 1f;
-        if (s.IsKeyHeld(pos1) || s.IsKeyHeld(pos2)) v += 1f;
-        return v;
     }
 
     private void PlaceHandle()

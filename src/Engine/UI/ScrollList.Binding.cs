@@ -31,6 +31,42 @@ public sealed partial class ScrollList
         scrollPosition = _position - Sign * d * (units / pixels);
     }
 
+    /// <summary>True when the window direction <paramref name="dir"/> (y down) runs along the list.</summary>
+    internal bool RunsAlong(Vector2 dir) => IsVertical ? dir.Y != 0f : dir.X != 0f;
+
+    /// <summary>
+    /// Scrolls one row toward the window direction <paramref name="dir"/> (y down), revealing what lies that
+    /// way; false when the list does not run that way or is already at its end.
+    /// </summary>
+    internal bool StepToward(Vector2 dir)
+    {
+        float along = IsVertical ? dir.Y : dir.X;
+        if (along == 0f) return false;
+        float before = _position;
+        float sign = IsVertical ? Sign : 1f;
+        scrollPosition = _position + MathF.Sign(along) * sign * Stride;
+        return _position != before;
+    }
+
+    /// <summary>Scrolls the least that brings <paramref name="item"/> (window pixels) wholly into the view.</summary>
+    internal void ScrollIntoView(Rect item, Vector2 screen)
+    {
+        var vp = viewport ?? gameObject.GetComponent<RectTransform>();
+        if (vp == null) return;
+        Rect view = UiLayout.ScreenRectOf(vp.transform, screen);
+        Rect local = vp.rect;
+        bool vertical = IsVertical;
+        float pixels = vertical ? view.height : view.width;
+        float units = vertical ? local.height : local.width;
+        if (pixels <= 0f || units <= 0f) return;
+        float k = units / pixels;
+        float start = vertical ? view.yMin - item.yMin : view.xMin - item.xMin;
+        float end = vertical ? item.yMax - view.yMax : item.xMax - view.xMax;
+        float sign = vertical ? Sign : 1f;
+        if (start > 0f) scrollPosition = _position - sign * start * k;
+        else if (end > 0f) scrollPosition = _position + sign * end * k;
+    }
+
     /// <summary>Makes the rows needed for the viewport and binds each to its index.</summary>
     internal void Bind()
     {

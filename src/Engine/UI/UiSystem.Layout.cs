@@ -13,9 +13,10 @@ public sealed partial class UiSystem
     /// of <paramref name="screen"/> pixels: canvases in ascending sort order, each depth first in
     /// hierarchy order, so later items draw on top.
     /// </summary>
-    internal void BuildDrawList(Vector2 screen, List<UiDrawItem> items)
+    internal void BuildDrawList(Vector2 screen, List<UiDrawItem> items, List<FocusGroup>? groups = null)
     {
         items.Clear();
+        groups?.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -24,11 +25,11 @@ public sealed partial class UiSystem
             float s = c.ScaleFor(screen);
             Vector2 size = c.SizeFor(screen);
             var root = new Rect(0f, 0f, size.X, size.Y);
-            Walk(items, c.transform, true, root, UiMap.Identity, s, size.Y, new WalkState(1f, true, true, false, default));
+            Walk(items, groups, c.transform, true, root, UiMap.Identity, s, size.Y, new WalkState(1f, true, true, false, default));
         }
     }
 
-    private static void Walk(List<UiDrawItem> items, Transform t, bool isRoot, Rect parentFrame, UiMap parentMap, float scale, float canvasHeight, WalkState st)
+    private static void Walk(List<UiDrawItem> items, List<FocusGroup>? groups, Transform t, bool isRoot, Rect parentFrame, UiMap parentMap, float scale, float canvasHeight, WalkState st)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -50,6 +51,10 @@ public sealed partial class UiSystem
             if (comps[i] is CanvasGroup g && g.isActiveAndEnabled)
             {
                 st = st with { alpha = st.alpha * g.alpha, interactable = st.interactable && g.interactable, blocks = st.blocks && g.blocksRaycasts };
+            }
+            else if (groups != null && comps[i] is FocusGroup f && f.isActiveAndEnabled)
+            {
+                groups.Add(f);
             }
         }
 
@@ -85,7 +90,7 @@ public sealed partial class UiSystem
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(items, children[i], false, frame, map, scale, canvasHeight, st);
+            Walk(items, groups, children[i], false, frame, map, scale, canvasHeight, st);
         }
     }
 }

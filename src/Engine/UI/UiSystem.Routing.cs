@@ -19,15 +19,16 @@ public sealed partial class UiSystem
     private bool _dragging;
 
     /// <summary>
-    /// Frame step 2: routes this frame's pointer and keys to the UI (click listeners run inside this call)
-    /// and sets <see cref="InputState.PointerOverUi"/>.
+    /// Frame step 2: routes this frame's pointer and keys to the UI (click listeners run inside this call),
+    /// moves the keyboard and pad focus, and sets <see cref="InputState.PointerOverUi"/> and
+    /// <see cref="InputState.BackPressed"/>.
     /// </summary>
     internal void ProcessInput(InputState input)
     {
         for (int i = 0; i < _lists.Count; i++) _lists[i].StepLayout();
 
         Vector2 p = input.PointerPosition;
-        BuildDrawList(input.ScreenSize, _hitItems);
+        BuildDrawList(input.ScreenSize, _hitItems, _groups);
         int hitIndex = HitTest(p);
         Component? target = null;
         ScrollList? list = null;
@@ -57,7 +58,10 @@ public sealed partial class UiSystem
             }
         }
 
-        bool keys = FocusedField == null;
+        StepFocus(input);
+
+        // While the keys work a panel, the arrows are the focus's, not the stick's.
+        bool keys = FocusedField == null && !NavigationActive;
         for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].Step(input, keys);
 
         _lastPointer = p;

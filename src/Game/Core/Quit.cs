@@ -3,11 +3,11 @@ using Keywood.Engine.Objects;
 
 namespace Keywood.Game.Core;
 
-/// <summary>Quits the application when Escape (the phone's back button) goes down.</summary>
+/// <summary>Quits the application on the phone's back button (Esc or the pad's Back, when no panel takes it to close).</summary>
 public sealed class Quit : Behaviour
 {
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Loop.Device.Quit();
+        if (Input.backButtonDown) Loop.Device.Quit();
     }
 }

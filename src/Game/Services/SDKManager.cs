@@ -34,7 +34,7 @@ public sealed partial class SDKManager : Behaviour
     public override void Update()
     {
         // The phone's back key starts the channel's exit flow; elsewhere Esc belongs to the program.
-        if (Loop.Device.Platform == AdPlatforms.Android && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Home))) Exit();
+        if (Loop.Device.Platform == AdPlatforms.Android && (Input.backButtonDown || Input.GetKeyDown(KeyCode.Home))) Exit();
     }
 
     public override void OnDestroy()

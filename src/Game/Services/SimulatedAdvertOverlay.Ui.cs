@@ -54,6 +54,7 @@ public sealed partial class SimulatedAdvertOverlay
         Label("Text", close.transform, "关闭", 40, Color.White);
         CloseButton = close.AddComponent<Button>();
         CloseButton.onClick.AddListener(Close);
+        _panel.AddComponent(new FocusGroup { cancelButton = CloseButton, defaultButton = CloseButton });
         _panel.SetActive(false);
     }
 

@@ -41,4 +41,31 @@ public sealed class UiAllocationTests : UiFixture
         for (int i = 0; i < 200; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Key_focus_allocates_nothing_while_it_shows_and_an_arrow_is_held()
+    {
+        var buttons = new Button[6];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = MakeButton("b" + i, Canvas.transform, new Vector2(0f, 600f - i * 200f), new Vector2(300f, 100f));
+        Canvas.gameObject.AddComponent<FocusGroup>();
+        Ui.Tick();
+        Ui.TapKey(KeyCode.DownArrow);
+        Assert.NotNull(Loop.Ui.FocusedButton);
+
+        // The focus walks down and back while the arrows are held: steps, repeats and the per-frame check.
+        int frame = 0;
+        void Frame()
+        {
+            bool down = frame / 90 % 2 == 0;
+            Ui.Input.SetKey(KeyCode.DownArrow, down);
+            Ui.Input.SetKey(KeyCode.UpArrow, !down);
+            Ui.Tick();
+            frame++;
+        }
+        for (int i = 0; i < 200; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 400; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(Loop.Ui.FocusedButton);
+    }
 }

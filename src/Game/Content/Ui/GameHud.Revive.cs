@@ -35,6 +35,7 @@ internal sealed partial class GameHud
         var video = WideButton(ReviveVideoButtonName, box.transform, new Vector2(0f, -110f), "看视频复活", Color.FromHex(0x43A047));
         var coin = WideButton(ReviveCoinButtonName, box.transform, new Vector2(0f, -270f), "300金币复活", Color.FromHex(0xFFA726));
         var close = WideButton(ReviveCloseButtonName, go.transform, new Vector2(0f, -330f), "放弃", Color.FromHex(0x757575));
+        go.AddComponent(new FocusGroup { cancelButton = close, defaultButton = video });
         return go.AddComponent(new UiCanvas_Resurrection
         {
             BtnClose = close,

@@ -61,6 +61,7 @@ internal sealed partial class GameHud
 
         var panel = go.AddComponent<RewardPanel>();
         closeButton.onClick.AddListener(panel.Close);
+        go.AddComponent(new FocusGroup { cancelButton = closeButton, defaultButton = adButton });
         go.SetActive(false);
         return panel;
     }

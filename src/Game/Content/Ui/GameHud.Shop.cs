@@ -79,6 +79,7 @@ internal sealed partial class GameHud
         closeButton.targetGraphic = closeImage;
         Label(Rect("X", close.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)), "×", 70);
         closeButton.onClick.AddListener(() => go.SetActive(false));
+        go.AddComponent(new FocusGroup { cancelButton = closeButton, defaultButton = buttons[0] });
         open.onClick.AddListener(() => go.SetActive(true));
         go.SetActive(false);
         return shop;

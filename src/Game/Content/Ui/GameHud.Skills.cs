@@ -7,7 +7,7 @@ internal sealed partial class GameHud
 {
     /// <summary>
     /// Binds the four skill buttons to the hero's skills, makes the boost button's ring its draining fill,
-    /// and lets keys 1–4 press the buttons (through the same click, so a greyed or covered button stays put).
+    /// and lets keys 1–4 and the pad's face buttons press the buttons (Start presses 强化) (through the same click, so a greyed or covered button stays put).
     /// </summary>
     public void WireSkills(Skills skills)
     {
@@ -30,5 +30,6 @@ internal sealed partial class GameHud
 
         var keys = Skills[0].transform.parent!.gameObject.AddComponent<SkillKeys>();
         keys.buttons = [.. Skills];
+        keys.upgrade = Upgrade;
     }
 }

@@ -87,6 +87,8 @@ internal sealed partial class GameHud
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
+        // The arrows move the hero here; Tab hands them to the HUD's buttons until Esc or Tab again.
+        canvasGo.AddComponent(new FocusGroup { waitsForRequest = true, defaultButton = strengthen });
         var reward = BuildReward(root);
         // Above the play controls, below the revive and loading screens.
         var (tutPanel, tutWatch) = tutorial ? BuildTutorial(root) : (null, null);

@@ -67,6 +67,8 @@ internal sealed partial class MenuSceneUi
         upgrade.SetActive(false);
 
         BuildIconOverlay(root);
+        // No mouse needed: the arrows walk the menu's buttons, Enter presses, Esc is the back button.
+        canvasGo.AddComponent(new FocusGroup { defaultButton = play });
 
         return new MenuSceneUi
         {

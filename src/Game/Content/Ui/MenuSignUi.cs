@@ -65,6 +65,7 @@ internal static class MenuSignUi
         closeButton.targetGraphic = closeImage;
         Label(Stretched(close.transform), "×", 80);
 
+        go.AddComponent(new FocusGroup { cancelButton = closeButton });
         // Added last to a shown object on purpose: it registers for the open event at creation, then hides itself.
         var canvas = go.AddComponent(new UiCanvas_Sign { BtnClose = closeButton, Items = items });
         BuildDailyCheck(root);

@@ -46,6 +46,7 @@ internal sealed class QuestWindowUi
         var closeButton = close.AddComponent<Button>();
         closeButton.targetGraphic = closeImage;
         Label(Stretched("Label", close.transform), "关闭", 52);
+        go.AddComponent(new FocusGroup { cancelButton = closeButton, defaultButton = closeButton });
         return new QuestWindowUi { Window = go, Rows = rows.transform, Close = closeButton };
     }
 

@@ -26,6 +26,7 @@ internal static class ServiceTestMenuUi
         var root = Panel(RootName, canvas, "服务测试");
         var close = Button("CloseButton", root.transform, new Vector2(1f, 1f), new Vector2(-120f, -120f), new Vector2(180f, 110f), "关闭", Color.FromHex(0x8E3B3B));
         close.onClick.AddListener(() => root.SetActive(false));
+        root.AddComponent(new FocusGroup { cancelButton = close });
 
         // The page's buttons first, so an open panel covers them.
         string[] captions = ["登录", "广告", "支付", "iOS", "其他", "原生消息"];
