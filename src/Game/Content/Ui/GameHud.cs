@@ -84,14 +84,14 @@ internal sealed partial class GameHud
         bottom[0] = joystick.GetComponent<RectTransform>()!;
         for (int i = 0; i < skills.Length; i++) bottom[i + 1] = skills[i].GetComponent<RectTransform>()!;
         canvasGo.AddComponent(new BannerClearance { controls = bottom });
+        // Above the play controls, below every panel (强化, gift, revive, loading): a prompt never hides a panel the player opened.
+        var (tutPanel, tutWatch) = tutorial ? BuildTutorial(root) : (null, null);
         // Below the overlays, so the revive and loading screens cover it.
         var hire = BuildHire(root);
         var shop = BuildShop(root, strengthen);
         // The arrows move the hero here; Tab hands them to the HUD's buttons until Esc or Tab again.
         canvasGo.AddComponent(new FocusGroup { waitsForRequest = true, defaultButton = strengthen });
         var reward = BuildReward(root);
-        // Above the play controls, below the revive and loading screens.
-        var (tutPanel, tutWatch) = tutorial ? BuildTutorial(root) : (null, null);
 
         return new GameHud
         {
