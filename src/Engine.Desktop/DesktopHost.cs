@@ -13,7 +13,8 @@ namespace Keywood.Engine.Desktop;
 public static class DesktopHost
 {
     /// <summary>
-    /// Runs <paramref name="loop"/> in a window until it closes; the scene must already be loaded.
+    /// Runs <paramref name="loop"/> in a window until it closes; the scene must already be loaded, or be
+    /// loading in <see cref="DesktopOptions.SceneReady"/>.
     /// Returns 0, or 1 when no window could be opened (no display) or the screenshot failed.
     /// </summary>
     public static int Run(EngineLoop loop, DesktopOptions options)
@@ -103,6 +104,8 @@ public static class DesktopHost
         AudioOut.Init();
         var font = Fonts.Load(options.AssetsDirectory);
         using var renderer = new SceneRenderer(font);
+        // The scene was built on another thread while the window opened; nothing below may touch it before.
+        options.SceneReady?.GetAwaiter().GetResult();
         var frame = new FramePresenter(loop, renderer, options);
         loop.InputSource = new DesktopInput();
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

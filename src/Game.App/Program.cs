@@ -112,8 +112,28 @@ public static class Program
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
-        loop.Scenes.LoadNow(options.Scene);
-        int code = options.Headless ? RunHeadless(loop, store, options.Frames) : RunWindowed(loop, store, options);
+        int code;
+        if (options.Headless)
+        {
+            loop.Scenes.LoadNow(options.Scene);
+            code = RunHeadless(loop, store, options.Frames);
+        }
+        else
+        {
+            // The first scene is built on a worker while the main thread opens the window and loads the
+            // font (raylib wants its window on the main thread); the window waits for it before the first
+            // frame, so no frame ever sees a half-built scene.
+            var build = Task.Run(() => loop.Scenes.LoadNow(options.Scene));
+            try
+            {
+                code = RunWindowed(loop, store, options, build);
+            }
+            finally
+            {
+                // Also when no window opened: the store and the loop are closed only after the build is done.
+                build.GetAwaiter().GetResult();
+            }
+        }
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         store.Dispose();
         Log.Info($"Keywood closed (exit code {code})");
@@ -139,7 +159,7 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options)
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options, Task sceneReady)
     {
         return DesktopHost.Run(loop, new DesktopOptions
         {
@@ -148,6 +168,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
+            SceneReady = sceneReady,
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
             OverlayLines = static () => DebugOverlay.Lines,
         });
