@@ -12,7 +12,7 @@ public static partial class UiPainter
 
     private static void DrawText(Text t, in UiDrawItem it, Font font)
     {
-        string s = t.text;
+        string s = t.shownText;
         if (s.Length == 0 || it.color.a <= 0.002f || font.BaseSize <= 0) return;
         Rect r = it.screen;
         float ppu = it.pixelsPerUnit;

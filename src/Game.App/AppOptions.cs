@@ -20,6 +20,7 @@ public sealed record AppOptions
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
+          --lang zh|en         language shown for this run (default: the menu's choice, else Chinese)
           --help               print this text
         """;
 
@@ -49,6 +50,9 @@ public sealed record AppOptions
 
     /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
     public bool? Msaa { get; init; }
+
+    /// <summary>Language chosen with --lang ("zh" or "en"); null keeps the stored choice.</summary>
+    public string? Lang { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -105,6 +109,15 @@ public sealed record AppOptions
                         return null;
                     }
                     o = o with { Msaa = msaa == "on" };
+                    break;
+                case "--lang":
+                    if (!TakeValue(args, ref i, a, out string lang, out error)) return null;
+                    if (!Keywood.Game.Core.Language.IsCode(lang))
+                    {
+                        error = $"--lang wants zh or en, not '{lang}'";
+                        return null;
+                    }
+                    o = o with { Lang = lang };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

@@ -108,6 +108,7 @@ public static class Program
         using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
         loop.Store = store;
         if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);
+        Language.Start(loop, options.Lang);
         // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));

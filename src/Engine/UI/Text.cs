@@ -8,6 +8,7 @@ namespace Keywood.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _text = "";
+    private TranslatedText _shown;
 
     /// <summary>Creates a label (white, 32 units, centred, no outline).</summary>
     public Text() => raycastTarget = false;
@@ -18,6 +19,15 @@ public sealed class Text : Graphic
         get => _text;
         set => _text = value ?? "";
     }
+
+    /// <summary>
+    /// Whether the UI's translator applies (<see cref="UiSystem.Translator"/>); off for text that is not the
+    /// game's own, such as what the player typed or lines of the log.
+    /// </summary>
+    public bool translate { get; set; } = true;
+
+    /// <summary>The string drawn: <see cref="text"/> through the UI's translator while one is set.</summary>
+    public string shownText => _shown.Get(_text, translate ? Loop.Ui.Translator : null);
 
     /// <summary>Glyph height in canvas units.</summary>
     public int fontSize { get; set; } = 32;

@@ -33,6 +33,7 @@ public static class ProgressSchema
         .Int(ProgressKeys.PriceClone, 180)
         .String(ProgressKeys.Mute, "false")
         .String(ProgressKeys.MuteMusic, "false")
+        .String(ProgressKeys.Lang, Language.ChineseCode)
         .Int(ProgressKeys.Friend)
         .String(ProgressKeys.SaveQuest, null)
         .Int(ProgressKeys.DamageLv)
