@@ -32,7 +32,7 @@ public sealed partial class EnglishTextTests : IDisposable
     [InlineData("雇佣弓箭手 5 (1/3)", "Hire archer 5 (1/3)")]
     [InlineData("加载: 45%", "Loading: 45%")]
     [InlineData("第3天", "Day 3")]
-    [InlineData("300金币复活", "Revive for 300 coins")]
+    [InlineData("300金币复活", "Pay 300 coins")]
     [InlineData("持续时间+0.5", "Boost time +0.5")]
     [InlineData("技能伤害 12\n伤害 3\n克隆人 1", "Skill damage 12\nDamage 3\nClones 1")]
     [InlineData("1234", "1234")]
