@@ -27,6 +27,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Glyphs are rasterised on workers while the window opens; only the upload waits for it.
+        var font = Fonts.Begin(options.AssetsDirectory);
         if (!OpenWindow(options))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
@@ -35,9 +37,10 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set(options.Icons);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
-            return RunOpen(loop, options);
+            return RunOpen(loop, options, font);
         }
         finally
         {
@@ -99,10 +102,10 @@ public static class DesktopHost
         Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
     }
 
-    private static int RunOpen(EngineLoop loop, DesktopOptions options)
+    private static int RunOpen(EngineLoop loop, DesktopOptions options, Task<object?> begunFont)
     {
         AudioOut.Init();
-        var font = Fonts.Load(options.AssetsDirectory);
+        var font = Fonts.Finish(begunFont, options.AssetsDirectory);
         using var renderer = new SceneRenderer(font);
         // The scene was built on another thread while the window opened; nothing below may touch it before.
         options.SceneReady?.GetAwaiter().GetResult();

@@ -4,6 +4,8 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
+using Keywood.Engine.UI;
+using Keywood.Game.Content.Art;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -36,6 +38,7 @@ public static class Program
             Console.WriteLine(SceneList.Block());
             return 0;
         }
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (!SceneList.Has(options.Scene))
         {
             Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index (scenes: {SceneList.OneLine()})");
@@ -62,6 +65,21 @@ public static class Program
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>Writes the icon the Linux build ships beside the program (a packaging step).</summary>
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            PngFile.Write(path, AppIcon.FileSize, AppIcon.FileSize, AppIcon.Paint(AppIcon.FileSize));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Keywood: --write-icon {path}: {e.Message}");
+            return Failure;
         }
     }
 
@@ -170,6 +188,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
             SceneReady = sceneReady,
+            Icons = [.. AppIcon.WindowSizes.Select(static n => new Sprite("app-icon", n, n, AppIcon.Paint(n)))],
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
             OverlayLines = static () => DebugOverlay.Lines,
         });
