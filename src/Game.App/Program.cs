@@ -6,6 +6,7 @@ using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
 using Keywood.Engine.UI;
 using Keywood.Game.Content.Art;
+using Keywood.Game.Content.Audio;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -113,6 +114,7 @@ public static class Program
 
     private static int Run(AppOptions options, string dataDir)
     {
+        if (!options.Headless) Sounds.WarmUp();
         using var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         loop.Device.InternetReachable = !options.Offline;
