@@ -120,7 +120,7 @@ internal static class EnglishLines
         // Service test menu and the simulated store channel
         ("服务测试", "Service test"),
         ("登录", "Log in"),
-        ("广告", "Adverts"),
+        ("广告", "Ads"),
         ("支付", "Pay"),
         ("其他", "Other"),
         ("原生消息", "Native msgs"),
@@ -174,7 +174,7 @@ internal static class EnglishLines
         ("互推", "Promo"),
         ("模拟渠道登录", "Simulated channel login"),
         ("登录成功", "Login OK"),
-        ("{0}  价格 {1}", "{0}  price {1}"),
+        ("Coin{0}  价格 {1}", "Coin{0}  price {1}"),
         ("取消", "Cancel"),
 
         // iOS notification texts

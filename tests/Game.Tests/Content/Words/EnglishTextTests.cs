@@ -142,8 +142,9 @@ public sealed partial class EnglishTextTests : IDisposable
             {
                 if (!EnglishText.NeedsLine(part) || En.TryTranslate(part, out _)) continue;
                 // A piece of a composed text ("第" + n + "天", "关卡 " + n) belongs to a pattern.
+                // Holes of an interpolated string are {0}, {1}… already; numbers written in the text become them.
                 string piece = EnglishText.Pattern(part);
-                if (patterns.Any(k => k.Contains(piece, StringComparison.Ordinal))) continue;
+                if (patterns.Any(k => k.Contains(part, StringComparison.Ordinal) || k.Contains(piece, StringComparison.Ordinal))) continue;
                 missing.Add($"{part}    ({file}:{line})");
             }
         }
