@@ -109,7 +109,10 @@ public sealed partial class EnglishTextTests : IDisposable
             _scope.Loop.Run(10);
             Collect(texts);
         }
-        Assert.NotEmpty(texts);
+        // The walk reaches hidden panels and texts composed at run time.
+        Assert.Contains(scene == 0 ? "开始游戏" : "强化", texts);
+        Assert.Contains(scene == 0 ? "关卡 1" : "进攻波数：0/0", texts);
+        Assert.Contains("砍伐树木", texts);
         var missing = texts.Where(t => !En.TryTranslate(t, out _)).ToList();
         Assert.True(missing.Count == 0, "no English line (add them to EnglishLines.cs):\n" + string.Join("\n", missing));
     }
