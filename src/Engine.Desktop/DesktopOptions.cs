@@ -41,13 +41,6 @@ public sealed record DesktopOptions
     /// </summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>
-    /// The first scene being built while the window opens (started by the caller before <c>Run</c>); the
-    /// loop waits for it, after the window and the font are ready and before the first frame. Its failure
-    /// is the run's failure. Null when the scene was loaded before.
-    /// </summary>
-    public Task? SceneReady { get; init; }
-
     /// <summary>Frame benchmarks: called after every frame with its wall time in seconds, end to end.</summary>
     public Action<double>? FrameMeasured { get; init; }
 }

@@ -115,50 +115,81 @@ public static class Program
     private static int Run(AppOptions options, string dataDir)
     {
         if (!options.Headless) Sounds.WarmUp();
-        using var loop = new EngineLoop(Environment.TickCount);
+        Log.OpenFile(DataPaths.LogFile(dataDir));
+        Log.Info($"Keywood starting; data in {dataDir}");
+        // The engine, the store and the first scene are made on a worker while the main thread opens the
+        // window (raylib wants its window on the main thread) and the glyphs are rasterised; the window
+        // waits for them before the first frame, so no frame ever sees a half-built scene.
+        var setup = options.Headless ? Task.FromResult(Start(options, dataDir)) : Task.Run(() => Start(options, dataDir));
+        int code;
+        try
+        {
+            code = options.Headless ? RunHeadless(setup.GetAwaiter().GetResult(), options.Frames) : RunWindowed(setup, options);
+        }
+        catch
+        {
+            // Also when no window opened: nothing is closed while the worker may still be using it.
+            if (setup.Wait(TimeSpan.FromSeconds(30)) && setup.IsCompletedSuccessfully) setup.Result.Dispose();
+            throw;
+        }
+        using var session = setup.GetAwaiter().GetResult();
+        // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
+        session.Store.Dispose();
+        Log.Info($"Keywood closed (exit code {code})");
+        return code;
+    }
+
+    /// <summary>The engine with its catalogues, the store and the first scene, built on any one thread.</summary>
+    private static Session Start(AppOptions options, string dataDir)
+    {
+        var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         loop.Device.InternetReachable = !options.Offline;
         SceneList.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();
 
-        Log.OpenFile(DataPaths.LogFile(dataDir));
-        Log.Info($"Keywood starting; data in {dataDir}");
         SimulatedCloudArchive.DataFolder = dataDir;
-        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
+        var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
         loop.Store = store;
         if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);
         Language.Start(loop, options.Lang);
-        // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
-
-        int code;
-        if (options.Headless)
+        var session = new Session(loop, store)
+        {
+            // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
+            SigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop)),
+            SigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop)),
+        };
+        try
         {
             loop.Scenes.LoadNow(options.Scene);
-            code = RunHeadless(loop, store, options.Frames);
         }
-        else
+        catch
         {
-            // The first scene is built on a worker while the main thread opens the window and loads the
-            // font (raylib wants its window on the main thread); the window waits for it before the first
-            // frame, so no frame ever sees a half-built scene.
-            var build = Task.Run(() => loop.Scenes.LoadNow(options.Scene));
-            try
-            {
-                code = RunWindowed(loop, store, options, build);
-            }
-            finally
-            {
-                // Also when no window opened: the store and the loop are closed only after the build is done.
-                build.GetAwaiter().GetResult();
-            }
+            session.Dispose();
+            throw;
         }
-        // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
-        store.Dispose();
-        Log.Info($"Keywood closed (exit code {code})");
-        return code;
+        return session;
+    }
+
+    /// <summary>What a run holds open; closed in the reverse order of opening.</summary>
+    private sealed class Session(EngineLoop loop, SqliteStore store) : IDisposable
+    {
+        public EngineLoop Loop => loop;
+
+        public SqliteStore Store => store;
+
+        public PosixSignalRegistration? SigInt { get; init; }
+
+        public PosixSignalRegistration? SigTerm { get; init; }
+
+        public void Dispose()
+        {
+            SigTerm?.Dispose();
+            SigInt?.Dispose();
+            store.Dispose();
+            loop.Dispose();
+        }
     }
 
     private static void QuitFromSignal(PosixSignalContext ctx, EngineLoop loop)
@@ -167,8 +198,9 @@ public static class Program
         loop.Device.Quit();
     }
 
-    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames)
+    private static int RunHeadless(Session session, int frames)
     {
+        var (loop, store) = (session.Loop, session.Store);
         for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
         {
             loop.Tick(1f / 60f);
@@ -180,19 +212,26 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options, Task sceneReady)
+    private static int RunWindowed(Task<Session> setup, AppOptions options)
     {
-        return DesktopHost.Run(loop, new DesktopOptions
+        Session? ready = null;
+        return DesktopHost.Run(LoopOf(setup), new DesktopOptions
         {
             Width = options.Width,
             Height = options.Height,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
-            SceneReady = sceneReady,
             Icons = [.. AppIcon.WindowSizes.Select(static n => new Sprite("app-icon", n, n, AppIcon.Paint(n)))],
-            AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
+            // Called only once the loop is running, so the session is ready by then.
+            AfterFrame = () =>
+            {
+                ready ??= setup.GetAwaiter().GetResult();
+                ready.Store.FlushIfDue(ready.Loop.Clock.RealTime);
+            },
             OverlayLines = static () => DebugOverlay.Lines,
         });
     }
+
+    private static async Task<EngineLoop> LoopOf(Task<Session> setup) => (await setup.ConfigureAwait(false)).Loop;
 }
