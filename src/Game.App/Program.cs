@@ -129,7 +129,15 @@ public static class Program
         catch
         {
             // Also when no window opened: nothing is closed while the worker may still be using it.
-            if (setup.Wait(TimeSpan.FromSeconds(30)) && setup.IsCompletedSuccessfully) setup.Result.Dispose();
+            try
+            {
+                setup.Wait(TimeSpan.FromSeconds(30));
+            }
+            catch (AggregateException)
+            {
+                // The build's own failure: the window already reported it, or will below.
+            }
+            if (setup.IsCompletedSuccessfully) setup.Result.Dispose();
             throw;
         }
         using var session = setup.GetAwaiter().GetResult();
