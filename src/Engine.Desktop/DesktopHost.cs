@@ -17,7 +17,14 @@ public static class DesktopHost
     /// Runs <paramref name="loop"/> in a window until it closes; the scene must already be loaded.
     /// Returns 0, or 1 when no window could be opened (no display) or the screenshot failed.
     /// </summary>
-    public static int Run(EngineLoop loop, DesktopOptions options)
+    public static int Run(EngineLoop loop, DesktopOptions options) => Run(Task.FromResult(loop), options);
+
+    /// <summary>
+    /// Opens the window at once and runs the loop that <paramref name="loopReady"/> gives, with its first
+    /// scene loaded, as soon as it is there: the caller builds them on another thread meanwhile. A failure
+    /// of that build is this run's failure. Returns as the other overload does.
+    /// </summary>
+    public static int Run(Task<EngineLoop> loopReady, DesktopOptions options)
     {
         // Raylib crashes inside InitWindow when it cannot reach a display, so ask first.
         string? noDisplay = MissingDisplay();
@@ -27,6 +34,8 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Glyphs are rasterised on workers while the window opens; only the upload waits for it.
+        var font = Fonts.Begin(options.AssetsDirectory);
         if (!OpenWindow(options))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
@@ -35,10 +44,11 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            WindowIcon.Set(options.Icons);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
             Place(options);
-            return RunOpen(loop, options);
+            return RunOpen(loopReady, options, font);
         }
         finally
         {
@@ -127,11 +137,13 @@ public static class DesktopHost
         Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
     }
 
-    private static int RunOpen(EngineLoop loop, DesktopOptions options)
+    private static int RunOpen(Task<EngineLoop> loopReady, DesktopOptions options, Task<object?> begunFont)
     {
         AudioOut.Init();
-        var font = Fonts.Load(options.AssetsDirectory);
+        var font = Fonts.Finish(begunFont, options.AssetsDirectory);
         using var renderer = new SceneRenderer(font);
+        // The loop and its scene were built on another thread while the window opened; nothing touches them before.
+        var loop = loopReady.GetAwaiter().GetResult();
         var frame = new FramePresenter(loop, renderer, options);
         loop.InputSource = new DesktopInput();
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

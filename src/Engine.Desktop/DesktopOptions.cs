@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Keywood";
 
+    /// <summary>The window's icon in one or more sizes (square RGBA pictures); none keeps the system's.</summary>
+    public IReadOnlyList<Keywood.Engine.UI.Sprite> Icons { get; init; } = [];
+
     /// <summary>Frames to draw before closing; 0 runs until the player quits.</summary>
     public int Frames { get; init; }
 

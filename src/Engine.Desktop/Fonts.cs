@@ -26,7 +26,21 @@ public static class Fonts
     /// Loads the font from <paramref name="assetsDirectory"/>/fonts. Needs an open window. When the files
     /// are missing or unreadable, logs an error and answers raylib's built-in font (Latin only).
     /// </summary>
-    public static Font Load(string assetsDirectory)
+    public static Font Load(string assetsDirectory) => Upload(Prepare(assetsDirectory), FontPath(assetsDirectory));
+
+    /// <summary>
+    /// Starts reading and rasterising the font on a worker, before any window exists; <see cref="Finish"/>
+    /// uploads it once the window is open.
+    /// </summary>
+    public static Task<object?> Begin(string assetsDirectory) => Task.Run<object?>(() => Prepare(assetsDirectory));
+
+    /// <summary>Uploads what <see cref="Begin"/> prepared (or falls back to raylib's font); needs an open window.</summary>
+    public static Font Finish(Task<object?> begun, string assetsDirectory) => Upload(begun.GetAwaiter().GetResult(), FontPath(assetsDirectory));
+
+    private static string FontPath(string assetsDirectory) => Path.Combine(assetsDirectory, "fonts", FontFile);
+
+    /// <summary>The rasterised atlas, or null when the files could not be used (the reason is logged).</summary>
+    private static GlyphAtlas.Prepared? Prepare(string assetsDirectory)
     {
         string dir = Path.Combine(assetsDirectory, "fonts");
         string fontPath = Path.Combine(dir, FontFile);
@@ -39,23 +53,28 @@ public static class Fonts
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot read {listPath}: {e.Message}; Chinese text will not show");
-            return Raylib.GetFontDefault();
+            return null;
         }
         if (!File.Exists(fontPath))
         {
             Log.Error($"font {fontPath} is missing; Chinese text will not show");
-            return Raylib.GetFontDefault();
+            return null;
         }
-        Font font;
         try
         {
-            font = GlyphAtlas.Load(File.ReadAllBytes(fontPath), BaseSize, codepoints);
+            return GlyphAtlas.Prepare(File.ReadAllBytes(fontPath), BaseSize, codepoints);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"font {fontPath} could not be loaded ({e.Message}); Chinese text will not show");
-            return Raylib.GetFontDefault();
+            return null;
         }
+    }
+
+    private static Font Upload(object? prepared, string fontPath)
+    {
+        if (prepared is not GlyphAtlas.Prepared atlas) return Raylib.GetFontDefault();
+        Font font = atlas.Finish();
         if (font.Texture.Id == 0)
         {
             Log.Error($"font {fontPath} could not be loaded; Chinese text will not show");

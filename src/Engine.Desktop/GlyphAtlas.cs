@@ -20,7 +20,13 @@ internal static unsafe class GlyphAtlas
     private const int GlOne = 1;
 
     /// <summary>Rasterises <paramref name="codepoints"/> from the font file bytes and uploads them; needs an open window.</summary>
-    public static Font Load(byte[] ttf, int size, int[] codepoints)
+    public static Font Load(byte[] ttf, int size, int[] codepoints) => Prepare(ttf, size, codepoints).Finish();
+
+    /// <summary>
+    /// The part that needs no window: rasterises, packs and builds the mip chain. Safe on any thread, so
+    /// it can run while the window opens; <see cref="Prepared.Finish"/> uploads it.
+    /// </summary>
+    public static Prepared Prepare(byte[] ttf, int size, int[] codepoints)
     {
         GlyphInfo* glyphs = Rasterise(ttf, size, codepoints);
         int count = codepoints.Length;
@@ -29,34 +35,51 @@ internal static unsafe class GlyphAtlas
         int height = Pack(glyphs, recs, count, width);
         int levels = MipLevels(width, height, out long chainBytes);
         byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)chainBytes);
-        try
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < count; i++)
+            Image img = glyphs[i].Image;
+            Rectangle r = recs[i];
+            for (int y = 0; y < img.Height; y++)
             {
-                Image img = glyphs[i].Image;
-                Rectangle r = recs[i];
-                for (int y = 0; y < img.Height; y++)
-                {
-                    Buffer.MemoryCopy((byte*)img.Data + y * img.Width, pixels + ((int)r.Y + y) * width + (int)r.X, img.Width, img.Width);
-                }
-                Raylib.UnloadImage(img);
-                glyphs[i].Image = default;
+                Buffer.MemoryCopy((byte*)img.Data + y * img.Width, pixels + ((int)r.Y + y) * width + (int)r.X, img.Width, img.Width);
             }
-            BuildMips(pixels, width, height, levels);
-            var texture = Upload(pixels, width, height, levels);
-            return new Font
-            {
-                BaseSize = size,
-                GlyphCount = count,
-                GlyphPadding = Padding,
-                Texture = texture,
-                Recs = recs,
-                Glyphs = glyphs,
-            };
+            Raylib.UnloadImage(img);
+            glyphs[i].Image = default;
         }
-        finally
+        BuildMips(pixels, width, height, levels);
+        return new Prepared(glyphs, recs, pixels, count, size, width, height, levels);
+    }
+
+    /// <summary>A rasterised atlas waiting for its upload; its pixels are freed by <see cref="Finish"/>.</summary>
+    internal sealed class Prepared(GlyphInfo* glyphs, Rectangle* recs, byte* pixels, int count, int size, int width, int height, int levels)
+    {
+        private byte* _pixels = pixels;
+
+        /// <summary>Atlas size in pixels (level 0).</summary>
+        public (int Width, int Height) Size => (width, height);
+
+        /// <summary>Uploads the atlas and answers the font (glyphs and rectangles pass to it); needs an open window.</summary>
+        public Font Finish()
         {
-            NativeMemory.Free(pixels);
+            if (_pixels == null) throw new InvalidOperationException("the atlas was already uploaded");
+            try
+            {
+                var texture = Upload(_pixels, width, height, levels);
+                return new Font
+                {
+                    BaseSize = size,
+                    GlyphCount = count,
+                    GlyphPadding = Padding,
+                    Texture = texture,
+                    Recs = recs,
+                    Glyphs = glyphs,
+                };
+            }
+            finally
+            {
+                NativeMemory.Free(_pixels);
+                _pixels = null;
+            }
         }
     }
 

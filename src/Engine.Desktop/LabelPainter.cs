@@ -23,7 +23,7 @@ internal static class LabelPainter
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            string text = l.text;
+            string text = l.shownText;
             if (text.Length == 0 || l.color.a <= 0f) continue;
             Vector3 wp = l.worldPosition;
             Vector3 s = cam.WorldToScreenPoint(wp);

@@ -12,8 +12,8 @@ public static partial class UiPainter
 
     private static void DrawText(Text t, in UiDrawItem it, Font font)
     {
-        // The label's characters as they are, so a number it keeps in a buffer is drawn without a string.
-        ReadOnlySpan<char> s = t.Chars;
+        // A number the label keeps in a buffer is drawn without a string; other text as the translator shows it.
+        ReadOnlySpan<char> s = t.ShownChars;
         if (s.Length == 0 || it.color.a <= 0.002f || font.BaseSize <= 0) return;
         Rect r = it.screen;
         float ppu = it.pixelsPerUnit;

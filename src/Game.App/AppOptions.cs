@@ -22,6 +22,8 @@ public sealed record AppOptions
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
+          --lang zh|en         language shown for this run (default: the menu's choice, else Chinese)
+          --write-icon FILE    write the program's icon as a PNG file, then exit
           --help               print this text
         """;
 
@@ -60,6 +62,12 @@ public sealed record AppOptions
 
     /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
     public bool? Msaa { get; init; }
+
+    /// <summary>Language chosen with --lang ("zh" or "en"); null keeps the stored choice.</summary>
+    public string? Lang { get; init; }
+
+    /// <summary>PNG path to write the icon to (and exit), from --write-icon.</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -116,6 +124,24 @@ public sealed record AppOptions
                         return null;
                     }
                     o = o with { Msaa = msaa == "on" };
+                    break;
+                case "--lang":
+                    if (!TakeValue(args, ref i, a, out string lang, out error)) return null;
+                    if (!Keywood.Game.Core.Language.IsCode(lang))
+                    {
+                        error = $"--lang wants zh or en, not '{lang}'";
+                        return null;
+                    }
+                    o = o with { Lang = lang };
+                    break;
+                case "--write-icon":
+                    if (!TakeValue(args, ref i, a, out string icon, out error)) return null;
+                    if (icon.Length == 0)
+                    {
+                        error = "--write-icon needs a file name";
+                        return null;
+                    }
+                    o = o with { WriteIcon = icon };
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

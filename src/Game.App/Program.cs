@@ -4,6 +4,9 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
+using Keywood.Engine.UI;
+using Keywood.Game.Content.Art;
+using Keywood.Game.Content.Audio;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -36,6 +39,7 @@ public static class Program
             Console.WriteLine(SceneList.Block());
             return 0;
         }
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (!SceneList.Has(options.Scene))
         {
             Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index (scenes: {SceneList.OneLine()})");
@@ -63,6 +67,21 @@ public static class Program
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>Writes the icon the Linux build ships beside the program (a packaging step).</summary>
+    private static int WriteIcon(string path)
+    {
+        try
+        {
+            PngFile.Write(path, AppIcon.FileSize, AppIcon.FileSize, AppIcon.Paint(AppIcon.FileSize));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Keywood: --write-icon {path}: {e.Message}");
+            return Failure;
         }
     }
 
@@ -96,33 +115,100 @@ public static class Program
 
     private static int Run(AppOptions options, string dataDir, bool folderWritable)
     {
-        using var loop = new EngineLoop(Environment.TickCount);
+        if (!options.Headless) Sounds.WarmUp();
+        Log.OpenFile(DataPaths.LogFile(dataDir));
+        Log.Info($"Keywood starting; data in {dataDir}");
+        // The engine, the store and the first scene are made on a worker while the main thread opens the
+        // window (raylib wants its window on the main thread) and the glyphs are rasterised; the window
+        // waits for them before the first frame, so no frame ever sees a half-built scene.
+        var setup = options.Headless ? Task.FromResult(Start(options, dataDir, folderWritable)) : Task.Run(() => Start(options, dataDir, folderWritable));
+        int code;
+        try
+        {
+            code = options.Headless ? RunHeadless(setup.GetAwaiter().GetResult(), options.Frames) : RunWindowed(setup, options, dataDir);
+        }
+        catch
+        {
+            // Also when no window opened: nothing is closed while the worker may still be using it.
+            try
+            {
+                setup.Wait(TimeSpan.FromSeconds(30));
+            }
+            catch (AggregateException)
+            {
+                // The build's own failure: the window already reported it, or will below.
+            }
+            if (setup.IsCompletedSuccessfully) setup.Result.Dispose();
+            throw;
+        }
+        using var session = setup.GetAwaiter().GetResult();
+        // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
+        session.Store.Dispose();
+        // Only a quit that saved everything leaves a store worth keeping a copy of.
+        if (session.Store.ClosedCleanly && !session.Store.DiskFull) SqliteStore.KeepBackup(session.Store.FilePath, session.Schema);
+        Log.Info($"Keywood closed (exit code {code})");
+        return code;
+    }
+
+    /// <summary>The engine with its catalogues, the store and the first scene, built on any one thread.</summary>
+    private static Session Start(AppOptions options, string dataDir, bool folderWritable)
+    {
+        var loop = new EngineLoop(Environment.TickCount);
         loop.DebugMode = options.Debug;
         loop.Device.InternetReachable = !options.Offline;
         SceneList.Register(loop);
         ChannelSettings.OverrideKind = options.Channel;
         GameStartup.Install();
 
-        Log.OpenFile(DataPaths.LogFile(dataDir));
-        Log.Info($"Keywood starting; data in {dataDir}");
         SimulatedCloudArchive.DataFolder = dataDir;
         var schema = ProgressSchema.Create();
-        using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), schema);
+        var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), schema);
         loop.Store = store;
         var banner = new SaveBanners(store, folderWritable);
         banner.AtStart();
-        // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
+        Language.Start(loop, options.Lang);
+        var session = new Session(loop, store)
+        {
+            Schema = schema,
+            Banner = banner,
+            // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
+            SigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop)),
+            SigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop)),
+        };
+        try
+        {
+            loop.Scenes.LoadNow(options.Scene);
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+        return session;
+    }
 
-        loop.Scenes.LoadNow(options.Scene);
-        int code = options.Headless ? RunHeadless(loop, store, banner, options.Frames) : RunWindowed(loop, store, banner, options, dataDir);
-        // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
-        store.Dispose();
-        // Only a quit that saved everything leaves a store worth keeping a copy of.
-        if (store.ClosedCleanly && !store.DiskFull) SqliteStore.KeepBackup(store.FilePath, schema);
-        Log.Info($"Keywood closed (exit code {code})");
-        return code;
+    /// <summary>What a run holds open; closed in the reverse order of opening.</summary>
+    private sealed class Session(EngineLoop loop, SqliteStore store) : IDisposable
+    {
+        public EngineLoop Loop => loop;
+
+        public SqliteStore Store => store;
+
+        public required KeySchema Schema { get; init; }
+
+        public required SaveBanners Banner { get; init; }
+
+        public PosixSignalRegistration? SigInt { get; init; }
+
+        public PosixSignalRegistration? SigTerm { get; init; }
+
+        public void Dispose()
+        {
+            SigTerm?.Dispose();
+            SigInt?.Dispose();
+            store.Dispose();
+            loop.Dispose();
+        }
     }
 
     private static void QuitFromSignal(PosixSignalContext ctx, EngineLoop loop)
@@ -131,13 +217,14 @@ public static class Program
         loop.Device.Quit();
     }
 
-    private static int RunHeadless(EngineLoop loop, SqliteStore store, SaveBanners banner, int frames)
+    private static int RunHeadless(Session session, int frames)
     {
+        var (loop, store) = (session.Loop, session.Store);
         for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
         {
             loop.Tick(1f / 60f);
             store.FlushIfDue(loop.Clock.RealTime);
-            banner.AfterFrame();
+            session.Banner.AfterFrame();
         }
         Log.Info($"headless run finished after {loop.Clock.FrameCount} frames");
         return 0;
@@ -145,11 +232,12 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, SaveBanners banner, AppOptions options, string dataDir)
+    private static int RunWindowed(Task<Session> setup, AppOptions options, string dataDir)
     {
+        Session? ready = null;
         // The window as it was left last time; an explicit --size wins over the kept size.
         var kept = WindowSettings.Load(dataDir);
-        return DesktopHost.Run(loop, new DesktopOptions
+        return DesktopHost.Run(LoopOf(setup), new DesktopOptions
         {
             Width = options.SizeGiven ? options.Width : kept.Width,
             Height = options.SizeGiven ? options.Height : kept.Height,
@@ -161,12 +249,17 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
+            Icons = [.. AppIcon.WindowSizes.Select(static n => new Sprite("app-icon", n, n, AppIcon.Paint(n)))],
+            // Called only once the loop is running, so the session is ready by then.
             AfterFrame = () =>
             {
-                store.FlushIfDue(loop.Clock.RealTime);
-                banner.AfterFrame();
+                ready ??= setup.GetAwaiter().GetResult();
+                ready.Store.FlushIfDue(ready.Loop.Clock.RealTime);
+                ready.Banner.AfterFrame();
             },
             OverlayLines = static () => DebugOverlay.Lines,
         });
     }
+
+    private static async Task<EngineLoop> LoopOf(Task<Session> setup) => (await setup.ConfigureAwait(false)).Loop;
 }

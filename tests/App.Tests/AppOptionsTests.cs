@@ -61,6 +61,21 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--lang en", "en")]
+    [InlineData("--lang zh", "zh")]
+    [InlineData("", null)]
+    public void Lang_is_zh_en_or_left_to_the_stored_choice(string line, string? lang)
+    {
+        var o = AppOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(lang, o.Lang);
+    }
+
+    [Theory]
+    [InlineData("--lang fr", "--lang wants zh or en, not 'fr'")]
+    [InlineData("--lang EN", "--lang wants zh or en")]
+    [InlineData("--lang", "--lang needs a value")]
     [InlineData("--msaa 4", "--msaa wants on or off")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--channel Nowhere", "--channel wants one of")]

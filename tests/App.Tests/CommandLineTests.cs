@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--size", "12")]
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "2", "--scene", "99")]
+    [InlineData("--lang", "de", "--headless", "--frames", "2")]
     public void A_bad_command_line_gives_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         using var dir = new TempDirectory();

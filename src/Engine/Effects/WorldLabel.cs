@@ -10,9 +10,13 @@ namespace Keywood.Engine.Effects;
 public sealed class WorldLabel : Behaviour
 {
     internal int _effectSlot = -1;
+    private UI.TranslatedText _shown;
 
     /// <summary>The text shown.</summary>
     public string text { get; set; } = "";
+
+    /// <summary>The string drawn: <see cref="text"/> through the UI's translator while one is set.</summary>
+    public string shownText => _shown.Get(text, Loop.Ui.Translator);
 
     /// <summary>Text colour (alpha fades it).</summary>
     public Color color { get; set; } = Color.White;

@@ -21,6 +21,8 @@ public sealed class InputField : Behaviour
         set
         {
             _textComponent = value;
+            // What the player types is theirs: never looked up as one of the game's texts.
+            if (value != null) value.translate = false;
             Show();
         }
     }

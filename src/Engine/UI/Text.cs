@@ -11,6 +11,7 @@ public sealed class Text : Graphic
     // A number written with SetNumber lives in this buffer; the string form is made only when read.
     private char[] _chars = [];
     private int _charCount = -1;
+    private TranslatedText _shown;
 
     /// <summary>Creates a label (white, 32 units, centred, no outline).</summary>
     public Text() => raycastTarget = false;
@@ -62,6 +63,21 @@ public sealed class Text : Graphic
         Array.Copy(_chars, i, _chars, 0, count);
         _charCount = count;
     }
+
+    /// <summary>
+    /// Whether the UI's translator applies (<see cref="UiSystem.Translator"/>); off for text that is not the
+    /// game's own, such as what the player typed or lines of the log.
+    /// </summary>
+    public bool translate { get; set; } = true;
+
+    /// <summary>The string drawn: <see cref="text"/> through the UI's translator while one is set.</summary>
+    public string shownText => _charCount >= 0 ? text : _shown.Get(_text, translate ? Loop.Ui.Translator : null);
+
+    /// <summary>
+    /// The characters drawn: a number kept by <see cref="SetNumber"/> as it is (digits need no translation),
+    /// else <see cref="shownText"/>.
+    /// </summary>
+    public ReadOnlySpan<char> ShownChars => _charCount >= 0 ? _chars.AsSpan(0, _charCount) : shownText.AsSpan();
 
     /// <summary>Glyph height in canvas units.</summary>
     public int fontSize { get; set; } = 32;

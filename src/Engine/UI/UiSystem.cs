@@ -26,6 +26,12 @@ public sealed partial class UiSystem
     /// <summary>Canvases enabled now, in draw order after the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Turns the game's texts into the player's language when drawn (labels and world labels); null shows
+    /// them as set. Changing it re-translates every label on its next draw.
+    /// </summary>
+    public ITextTranslator? Translator { get; set; }
+
     /// <summary>The focused text field, or null.</summary>
     public InputField? FocusedField { get; private set; }
 

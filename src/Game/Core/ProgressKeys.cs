@@ -29,6 +29,8 @@ public static class ProgressKeys
     public const string PriceClone = "priceClone";
     public const string Mute = "Mute";
     public const string MuteMusic = "MuteMusic";
+    /// <summary>The language the player chose with the menu's 中/EN button: "zh" (or missing) or "en".</summary>
+    public const string Lang = "Lang";
     public const string Friend = "Friend";
     public const string SaveQuest = "SaveQuest";
     public const string DamageLv = "GetDamageLv";

@@ -54,6 +54,7 @@ public static class ProgressSchema
         .Int(ProgressKeys.PriceClone, 180, min: 1)
         .String(ProgressKeys.Mute, "false")
         .String(ProgressKeys.MuteMusic, "false")
+        .String(ProgressKeys.Lang, Language.ChineseCode)
         .Int(ProgressKeys.Friend, 0, min: 0, max: MaxPosition)
         .String(ProgressKeys.SaveQuest, null)
         .Int(ProgressKeys.DamageLv, 0, min: 0, max: MaxUpgradeLv)

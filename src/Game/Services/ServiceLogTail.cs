@@ -23,7 +23,12 @@ public sealed class ServiceLogTail : Behaviour
     /// <summary>How many lines are shown.</summary>
     public int LineCount = 9;
 
-    public override void OnEnable() => _seen = -1;
+    public override void OnEnable()
+    {
+        _seen = -1;
+        // Log lines are shown as the log has them, in any language the player reads.
+        if (TailText != null) TailText.translate = false;
+    }
 
     public override void Update()
     {

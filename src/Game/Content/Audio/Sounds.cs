@@ -17,11 +17,22 @@ public static class Sounds
         "drop", "winLvl", "walk", "pickedArt", "death", "art", "chestOpen", "doorOpen",
     ];
 
-    private static AudioClip[]? _effects;
-    private static AudioClip? _music;
+    // Made once, by whichever thread asks first; the others wait for that one.
+    private static readonly Lazy<AudioClip[]> EffectClips = new(MakeEffects);
+    private static readonly Lazy<AudioClip> MusicClip = new(MakeMusic);
 
     /// <summary>The music loop.</summary>
-    public static AudioClip Music => _music ??= MakeMusic();
+    public static AudioClip Music => MusicClip.Value;
+
+    /// <summary>
+    /// Starts synthesizing the clips on workers, so the first scene finds them made instead of making
+    /// them itself (the program calls this as it starts, before the window opens).
+    /// </summary>
+    public static void WarmUp()
+    {
+        ThreadPool.QueueUserWorkItem(static _ => _ = EffectClips.Value);
+        ThreadPool.QueueUserWorkItem(static _ => _ = MusicClip.Value);
+    }
 
     /// <summary>The effect clip named <paramref name="name"/> (one of <see cref="EffectNames"/>).</summary>
     public static AudioClip Effect(string name)
@@ -32,7 +43,7 @@ public static class Sounds
     }
 
     /// <summary>Every effect clip, in the order of <see cref="EffectNames"/>.</summary>
-    public static IReadOnlyList<AudioClip> Effects => _effects ??= MakeEffects();
+    public static IReadOnlyList<AudioClip> Effects => EffectClips.Value;
 
     /// <summary>
     /// Builds the sound manager's object: child 0 "Music" loops the music; children 1 to 17 hold one effect

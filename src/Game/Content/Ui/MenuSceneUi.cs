@@ -55,6 +55,7 @@ internal sealed partial class MenuSceneUi
         var (music, musicIcon) = RoundButton(MenuScene.MusicButtonName, root, new Vector2(110f, -230f), "音乐", soundOn);
 
         var tabs = BuildTabBar(root);
+        LanguageButton.Build(root);
         var panels = canvasGo.AddComponent(new MyMenuPanel
         {
             ObjMainPanel = main.gameObject,
