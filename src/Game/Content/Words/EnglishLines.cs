@@ -116,6 +116,21 @@ internal static class EnglishLines
         ("{0}金币复活", "Pay {0} coins"),
         ("放弃", "Give up"),
         ("存档目录只读：进度无法保存", "Save folder is read-only: progress cannot be saved"),
+        ("存档文件只读：进度无法保存", "Save file is read-only: progress cannot be saved"),
+        ("磁盘已满：进度无法保存", "Disk is full: progress cannot be saved"),
+        ("存档已损坏：已从最近的备份恢复", "Save was damaged: restored from the latest backup"),
+
+        // First-level prompts
+        ("玩法", "How to play"),
+        ("拖动左下角的摇杆（或按 WASD / 方向键）移动", "Drag the stick at bottom left (or use WASD / arrows) to move"),
+        ("停下时，英雄会攻击面前的东西", "Stop, and the hero strikes whatever is in front"),
+        ("钥匙藏在树里：砍倒树木找出三把钥匙", "Keys hide in trees: fell trees to find all three"),
+        ("集齐三把钥匙，并打完本关的进攻波数，门就会打开", "With three keys, and the level's waves done, the door opens"),
+        ("三把钥匙已集齐！", "All three keys found!"),
+        ("向前走到本关尽头的门前", "Walk ahead to the door at the end of the level"),
+        ("门打开后就能进入下一关", "Once it opens, go on to the next level"),
+        ("知道了", "Got it"),
+        ("待升级", "Not yet"),
 
         // Service test menu and the simulated store channel
         ("服务测试", "Service test"),
