@@ -26,7 +26,7 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(options))
+        if (!OpenWindow(options, out bool perVertex))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
@@ -36,7 +36,7 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
-            return RunOpen(loop, options);
+            return RunOpen(loop, options, perVertex);
         }
         finally
         {
@@ -48,9 +48,12 @@ public static class DesktopHost
     /// Opens the window with or without multisampling, which must be chosen before it opens. When the
     /// choice depends on the renderer, a hidden window asks for it first; it is shown if the answer is
     /// "no multisampling" and reopened with it otherwise, so only hardware renderers pay a second open.
+    /// The lighting path and a software renderer's thread count are chosen and logged with it.
     /// </summary>
-    private static bool OpenWindow(DesktopOptions options)
+    private static bool OpenWindow(DesktopOptions options, out bool perVertex)
     {
+        perVertex = false;
+        string threads = SoftwareRenderThreads.Apply(options.SoftwareThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         bool? msaa = options.Multisampling;
@@ -72,7 +75,11 @@ public static class DesktopHost
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         bool on = msaa ?? !software;
-        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why})");
+        perVertex = options.PerVertexLighting ?? software;
+        string lightWhy = options.PerVertexLighting != null ? "as asked" : why;
+        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why}), "
+            + $"lighting per {(perVertex ? "vertex" : "pixel")} ({lightWhy})"
+            + (software ? $", raster threads: {threads}" : ""));
         return true;
     }
 
@@ -98,11 +105,11 @@ public static class DesktopHost
         Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
     }
 
-    private static int RunOpen(EngineLoop loop, DesktopOptions options)
+    private static int RunOpen(EngineLoop loop, DesktopOptions options, bool perVertex)
     {
         AudioOut.Init();
         var font = Fonts.Load(options.AssetsDirectory);
-        using var renderer = new SceneRenderer(font);
+        using var renderer = new SceneRenderer(font, perVertex);
         var frame = new FramePresenter(loop, renderer, options);
         loop.InputSource = new DesktopInput();
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
