@@ -112,7 +112,8 @@ internal static class WindowBench
         Log.CopyRecent(lines, 200);
         foreach (var line in lines)
         {
-            if (line.Message.StartsWith("renderer ", StringComparison.Ordinal)) Console.WriteLine("// " + line.Message);
+            if (line.Message.StartsWith("renderer ", StringComparison.Ordinal) || line.Message.StartsWith("lighting ", StringComparison.Ordinal))
+                Console.WriteLine("// " + line.Message);
         }
         Report(scene, capped, times.AsSpan(0, n), cpu, residentMb, managedMb);
         return 0;

@@ -77,9 +77,9 @@ public static class DesktopHost
         bool on = msaa ?? !software;
         perVertex = options.PerVertexLighting ?? software;
         string lightWhy = options.PerVertexLighting != null ? "as asked" : why;
-        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why}), "
-            + $"lighting per {(perVertex ? "vertex" : "pixel")} ({lightWhy})"
-            + (software ? $", raster threads: {threads}" : ""));
+        Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why})");
+        Log.Info($"lighting per {(perVertex ? "vertex" : "pixel")} ({lightWhy})"
+            + (software ? $", raster threads: {threads}{SoftwareRenderThreads.Running()}" : ""));
         return true;
     }
 

@@ -46,7 +46,31 @@ public static class SoftwareRenderThreads
             return why;
         }
         if (value != current) SetNative(Variable, value);
-        return $"{value} threads ({why})";
+        return $"{value} ({why})";
+    }
+
+    /// <summary>
+    /// ", N running" with the number of the CPU rasteriser's threads the process has (Linux, where they are
+    /// named after it), or "" where that cannot be seen.
+    /// </summary>
+    internal static string Running()
+    {
+        const string tasks = "/proc/self/task";
+        if (!Directory.Exists(tasks)) return "";
+        try
+        {
+            int n = 0;
+            foreach (string task in Directory.EnumerateDirectories(tasks))
+            {
+                string comm = Path.Combine(task, "comm");
+                if (File.Exists(comm) && File.ReadAllText(comm).StartsWith("llvmpipe-", StringComparison.Ordinal)) n++;
+            }
+            return $", {n} running";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private static unsafe void SetNative(string name, string? value)

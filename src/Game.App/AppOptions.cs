@@ -20,6 +20,8 @@ public sealed record AppOptions
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
+          --render-threads N   threads a software GL renderer draws with, 0 to 64 or auto for one per
+                               core (default: LP_NUM_THREADS when set, else 2)
           --help               print this text
         """;
 
@@ -49,6 +51,12 @@ public sealed record AppOptions
 
     /// <summary>Multisampling chosen with --msaa; null lets the window decide from the GL renderer.</summary>
     public bool? Msaa { get; init; }
+
+    /// <summary>
+    /// Threads a software GL renderer draws with, chosen with --render-threads; -1 for one per core
+    /// (auto); null for LP_NUM_THREADS when set, else two.
+    /// </summary>
+    public int? RenderThreads { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -105,6 +113,16 @@ public sealed record AppOptions
                         return null;
                     }
                     o = o with { Msaa = msaa == "on" };
+                    break;
+                case "--render-threads":
+                    if (!TakeValue(args, ref i, a, out string threads, out error)) return null;
+                    if (threads == "auto") o = o with { RenderThreads = -1 };
+                    else if (TryParseInt(threads, 0, 64, out int count)) o = o with { RenderThreads = count };
+                    else
+                    {
+                        error = $"--render-threads wants a number from 0 to 64 or auto, not '{threads}'";
+                        return null;
+                    }
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

@@ -148,6 +148,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
+            SoftwareThreads = options.RenderThreads,
             AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
             OverlayLines = static () => DebugOverlay.Lines,
         });
