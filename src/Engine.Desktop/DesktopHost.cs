@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
+using Keywood.Engine.UI;
 using Raylib_cs;
 
 namespace Keywood.Engine.Desktop;
@@ -26,6 +27,9 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The scene's UI pictures are painted on worker threads while the window and the font open.
+        SpriteFactory.PaintAhead = true;
+        SpriteFactory.PaintPendingInBackground();
         if (!OpenWindow(options, out bool perVertex))
         {
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
@@ -131,7 +135,13 @@ public static class DesktopHost
                     options.FrameMeasured(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
                     frameStart = now;
                 }
-                if (frames == 1) LogFirstFrame();
+                if (frames == 1)
+                {
+                    LogFirstFrame();
+                    SpriteCache.Current?.SaveInBackground();
+                }
+                // A scene loaded since queues its pictures; painters start only when there are some.
+                SpriteFactory.PaintPendingInBackground();
                 var input = loop.InputState;
                 if (input.IsKeyDown(KeyCode.F11)) Raylib.ToggleBorderlessWindowed();
                 if (input.IsKeyDown(KeyCode.F3)) frame.Overlay.Visible = !frame.Overlay.Visible;
@@ -142,6 +152,8 @@ public static class DesktopHost
         {
             loop.Render = null;
             loop.InputSource = null;
+            SpriteFactory.PaintAhead = false;
+            SpriteCache.Current?.Save();
             AudioOut.Shutdown();
             UiPainter.UnloadAll();
             Glyphs.Forget(font);

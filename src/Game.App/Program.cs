@@ -4,6 +4,7 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
+using Keywood.Engine.UI;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -105,6 +106,7 @@ public static class Program
         Log.OpenFile(DataPaths.LogFile(dataDir));
         Log.Info($"Keywood starting; data in {dataDir}");
         SimulatedCloudArchive.DataFolder = dataDir;
+        SpriteCache.Open(DataPaths.SpriteCacheFile(dataDir), typeof(GameStartup).Assembly);
         using var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), ProgressSchema.Create());
         loop.Store = store;
         if (store.IsReadOnly) SaveProblemBanner.Show(SaveProblemBanner.ReadOnlyText);
