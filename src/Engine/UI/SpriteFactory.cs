@@ -66,7 +66,7 @@ public static partial class SpriteFactory
     }
 
     /// <summary>The cache key of a picture: its kind and every parameter that changes a pixel, invariantly written.</summary>
-    private static string KeyOf(string kind, params object[] parts)
+    internal static string KeyOf(string kind, params object[] parts)
     {
         var b = new StringBuilder(kind);
         foreach (object part in parts)
