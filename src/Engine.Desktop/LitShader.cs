@@ -31,13 +31,17 @@ internal sealed class LitShader
         }
         """;
 
-    private const string PixelVertex = """
+    // What raylib feeds every vertex shader of a mesh.
+    private const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """;
+
+    private const string PixelVertex = VertexInputs + "\n" + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
@@ -60,13 +64,7 @@ internal sealed class LitShader
         }
         """;
 
-    private const string VertexVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    private const string VertexVertex = VertexInputs + "\n" + """
         out vec4 fragColor;
         """ + "\n" + Lighting + "\n" + """
         void main()
