@@ -32,6 +32,7 @@ public static class DesktopHost
         SpriteFactory.PaintPendingInBackground();
         if (!OpenWindow(options, out bool perVertex))
         {
+            SpriteFactory.PaintAhead = false;
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
         }
