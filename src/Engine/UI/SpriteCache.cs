@@ -157,6 +157,14 @@ public sealed class SpriteCache
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // A full disk leaves a partial side file; it is never read, but should not take space.
+                try
+                {
+                    File.Delete(side);
+                }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                }
                 if (!_warned) Log.Warning($"sprite cache {Path} not saved: {e.Message}");
                 _warned = true;
                 return false;
