@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Raylib_cs;
 
@@ -27,8 +28,13 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // The scene's UI pictures are painted on worker threads while the window and the font open.
+        // The pictures the scene shows are painted on worker threads while the window and the font open,
+        // and those of scenes built later as soon as they are made.
         SpriteFactory.PaintAhead = true;
+        foreach (var image in GameObject.FindObjectsOfType<Keywood.Engine.UI.Image>())
+        {
+            if (image.sprite != null) SpriteFactory.Queue(image.sprite);
+        }
         SpriteFactory.PaintPendingInBackground();
         if (!OpenWindow(options, out bool perVertex))
         {

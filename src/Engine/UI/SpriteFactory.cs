@@ -55,6 +55,12 @@ public static partial class SpriteFactory
         }
     }
 
+    /// <summary>Queues <paramref name="sprite"/> for the painters unless it is painted already.</summary>
+    internal static void Queue(Sprite sprite)
+    {
+        if (!sprite.isPainted) Pending.Enqueue(sprite);
+    }
+
     /// <summary>A sprite painted later by <paramref name="paint"/>, through the cache under <paramref name="key"/> when there is one.</summary>
     private static Sprite Deferred(string name, int width, int height, string? key, Func<byte[]> paint)
     {
