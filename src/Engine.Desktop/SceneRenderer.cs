@@ -59,7 +59,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.BeginMode3D(ViewCamera);
             SetLight(rendering, ViewCamera.Position);
             DrawRenderers(rendering, translucent: false);
-            _shadows.Draw(rendering);
+            _shadows.Draw(rendering, _frustum);
             DrawRenderers(rendering, translucent: true);
             DrawParticles(loop);
             Raylib.EndMode3D();
