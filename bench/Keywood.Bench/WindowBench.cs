@@ -8,7 +8,10 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Rendering;
 using Keywood.Engine.Scenes;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
+using Keywood.Game.Content.Prefabs;
 using Keywood.Game.Content.Scenes;
+using Keywood.Game.Players;
 using Keywood.Showcase;
 
 namespace Keywood.Bench;
@@ -18,20 +21,23 @@ namespace Keywood.Bench;
 /// frame's wall time recorded, then median, 95th percentile, process CPU time per frame and resident memory
 /// printed. <c>window --scene 1 --frames 3000</c> runs uncapped; <c>--capped</c> keeps the game's 60 fps cap
 /// (CPU per frame at the cap); <c>--text</c> draws the label scene (200 outlined labels of ten Chinese
-/// characters) instead of a game scene.
+/// characters) instead of a game scene; <c>--enemies N</c> lets the hero stand after its walk-in and puts N
+/// goblins round it, in view, chasing it (neither side can die); <c>--shot FILE</c> saves the last frame.
 /// </summary>
 internal static class WindowBench
 {
     /// <summary>Build index of the label scene, clear of the game's and the tools' indices.</summary>
     private const int TextSceneIndex = 90;
 
-    private const string Usage = "usage: Keywood.Bench window [--scene N | --text] [--frames N] [--capped] [--msaa on|off] [--size WxH]";
+    private const string Usage = "usage: Keywood.Bench window [--scene N | --text] [--frames N] [--capped] [--msaa on|off] [--size WxH] [--enemies N] [--shot FILE] [--lighting vertex|pixel] [--render-threads N|auto]";
 
     public static int Run(string[] args)
     {
-        int scene = 1, frames = 3000, width = 540, height = 960;
+        int scene = 1, frames = 3000, width = 540, height = 960, enemies = 0;
+        string? shot = null;
         bool capped = false;
-        bool? msaa = null;
+        bool? msaa = null, perVertex = null;
+        int? threads = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -40,6 +46,13 @@ internal static class WindowBench
                 case "--frames" when i + 1 < args.Length: frames = Number(args[++i]); break;
                 case "--text": scene = TextSceneIndex; break;
                 case "--capped": capped = true; break;
+                case "--enemies" when i + 1 < args.Length: enemies = Number(args[++i]); break;
+                case "--shot" when i + 1 < args.Length: shot = args[++i]; break;
+                case "--lighting" when i + 1 < args.Length: perVertex = args[++i] == "vertex"; break;
+                case "--render-threads" when i + 1 < args.Length:
+                    string t = args[++i];
+                    threads = t == "auto" ? SoftwareRenderThreads.Unlimited : Number(t);
+                    break;
                 case "--msaa" when i + 1 < args.Length: msaa = args[++i] == "on"; break;
                 case "--size" when i + 1 < args.Length:
                     string[] wh = args[++i].Split('x');
@@ -59,6 +72,7 @@ internal static class WindowBench
         loop.Scenes.Add(new SceneDefinition(TextSceneIndex, "Labels", BuildLabels));
         GameStartup.Install();
         loop.Scenes.LoadNow(scene);
+        if (enemies > 0 && !PlaceEnemies(loop, enemies)) return 1;
 
         var times = new double[frames];
         int n = 0;
@@ -72,6 +86,9 @@ internal static class WindowBench
             Frames = frames,
             Uncapped = !capped,
             Multisampling = msaa,
+            ScreenshotPath = shot,
+            PerVertexLighting = perVertex,
+            SoftwareThreads = threads,
             FrameMeasured = s =>
             {
                 if (n < times.Length) times[n++] = s;
@@ -89,6 +106,14 @@ internal static class WindowBench
         {
             Console.Error.WriteLine("the window did not run (see keywood log lines above)");
             return 1;
+        }
+        // The renderer's choices (multisampling, lighting, threads) are worth seeing beside the figures.
+        var lines = new List<LogEntry>();
+        Log.CopyRecent(lines, 200);
+        foreach (var line in lines)
+        {
+            if (line.Message.StartsWith("renderer ", StringComparison.Ordinal) || line.Message.StartsWith("lighting ", StringComparison.Ordinal))
+                Console.WriteLine("// " + line.Message);
         }
         Report(scene, capped, times.AsSpan(0, n), cpu, residentMb, managedMb);
         return 0;
@@ -109,6 +134,35 @@ internal static class WindowBench
             "scene {0} {1}: {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, {5:0.0} fps overall, CPU {6:0.00} ms/frame, resident {7:0} MB (managed heap {8:0} MB)",
             scene, capped ? "capped" : "uncapped", times.Length, median, p95, times.Length / total,
             cpuSeconds * 1000.0 / times.Length, residentMb, managedMb));
+    }
+
+    /// <summary>
+    /// Runs the level headless until the hero stands, then puts goblins 2–9 m round it (inside the view of
+    /// the follow camera), too tough to die, and the hero too; they chase and crowd it for the whole run.
+    /// </summary>
+    private static bool PlaceEnemies(EngineLoop loop, int count)
+    {
+        loop.Run(240);
+        var hero = Player.Instance;
+        if (hero?.ActiveSkin == null)
+        {
+            Console.Error.WriteLine("--enemies: the scene has no hero");
+            return false;
+        }
+        hero.ActiveSkin.maxHp = hero.ActiveSkin.hp = 1e9f;
+        var rng = new Random(99);
+        Vector3 at0 = hero.transform.position;
+        for (int i = 0; i < count; i++)
+        {
+            float angle = (float)(rng.NextDouble() * Math.PI * 2.0);
+            float distance = 2f + (float)rng.NextDouble() * 7f;
+            var at = at0 + new Vector3(MathF.Cos(angle) * distance * 0.4f, 0f, MathF.Sin(angle) * distance);
+            var e = GameObject.Instantiate(EnemyPrefabs.Goblin, at, Quaternion.Identity).GetComponent<Enemy>()!;
+            e.enemyType = EnemyType.spawning;
+            e.health = 1e9f;
+        }
+        loop.Run(60);
+        return true;
     }
 
     /// <summary>VmRSS from /proc (Linux); the working set elsewhere.</summary>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Keywood.Engine.Input;
 using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+using Keywood.Engine.UI;
 using Raylib_cs;
 
 namespace Keywood.Engine.Desktop;
@@ -36,8 +38,20 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Glyphs are rasterised on workers while the window opens; only the upload waits for it.
         var font = Fonts.Begin(options.AssetsDirectory);
-        if (!OpenWindow(options))
+        // The pictures the scene shows are painted on worker threads while the window and the font open,
+        // and those of scenes built later as soon as they are made.
+        SpriteFactory.PaintAhead = true;
+        if (loopReady.IsCompletedSuccessfully)
         {
+            foreach (var image in GameObject.FindObjectsOfType<Keywood.Engine.UI.Image>())
+            {
+                if (image.sprite != null) SpriteFactory.Queue(image.sprite);
+            }
+        }
+        SpriteFactory.PaintPendingInBackground();
+        if (!OpenWindow(options, out bool perVertex))
+        {
+            SpriteFactory.PaintAhead = false;
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
         }
@@ -48,7 +62,7 @@ public static class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
             Place(options);
-            return RunOpen(loopReady, options, font);
+            return RunOpen(loopReady, options, font, perVertex);
         }
         finally
         {
@@ -60,9 +74,12 @@ public static class DesktopHost
     /// Opens the window with or without multisampling, which must be chosen before it opens. When the
     /// choice depends on the renderer, a hidden window asks for it first; it is shown if the answer is
     /// "no multisampling" and reopened with it otherwise, so only hardware renderers pay a second open.
+    /// The lighting path and a software renderer's thread count are chosen and logged with it.
     /// </summary>
-    private static bool OpenWindow(DesktopOptions options)
+    private static bool OpenWindow(DesktopOptions options, out bool perVertex)
     {
+        perVertex = false;
+        string threads = SoftwareRenderThreads.Apply(options.SoftwareThreads);
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         bool? msaa = options.Multisampling;
@@ -84,7 +101,11 @@ public static class DesktopHost
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         bool on = msaa ?? !software;
+        perVertex = options.PerVertexLighting ?? software;
+        string lightWhy = options.PerVertexLighting != null ? "as asked" : why;
         Log.Info($"renderer {(renderer.Length > 0 ? renderer : "unknown")}: multisampling {(on ? "4x" : "off")} ({why})");
+        Log.Info($"lighting per {(perVertex ? "vertex" : "pixel")} ({lightWhy})"
+            + (software ? $", raster threads: {threads}{SoftwareRenderThreads.Running()}" : ""));
         return true;
     }
 
@@ -137,13 +158,14 @@ public static class DesktopHost
         Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
     }
 
-    private static int RunOpen(Task<EngineLoop> loopReady, DesktopOptions options, Task<object?> begunFont)
+    private static int RunOpen(Task<EngineLoop> loopReady, DesktopOptions options, Task<object?> begunFont, bool perVertex)
     {
         AudioOut.Init();
         var font = Fonts.Finish(begunFont, options.AssetsDirectory);
-        using var renderer = new SceneRenderer(font);
+        using var renderer = new SceneRenderer(font, perVertex);
         // The loop and its scene were built on another thread while the window opened; nothing touches them before.
         var loop = loopReady.GetAwaiter().GetResult();
+        SpriteFactory.PaintPendingInBackground();
         var frame = new FramePresenter(loop, renderer, options);
         loop.InputSource = new DesktopInput();
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -168,7 +190,13 @@ public static class DesktopHost
                     options.FrameMeasured(Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds);
                     frameStart = now;
                 }
-                if (frames == 1) LogFirstFrame();
+                if (frames == 1)
+                {
+                    LogFirstFrame();
+                    SpriteCache.Current?.SaveInBackground();
+                }
+                // A scene loaded since queues its pictures; painters start only when there are some.
+                SpriteFactory.PaintPendingInBackground();
                 var input = loop.InputState;
                 if (input.IsKeyDown(KeyCode.F11))
                 {
@@ -197,6 +225,8 @@ public static class DesktopHost
             }
             loop.Render = null;
             loop.InputSource = null;
+            SpriteFactory.PaintAhead = false;
+            SpriteCache.Current?.Save();
             AudioOut.Shutdown();
             UiPainter.UnloadAll();
             Glyphs.Forget(font);

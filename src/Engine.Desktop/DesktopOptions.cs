@@ -49,6 +49,19 @@ public sealed record DesktopOptions
     public bool? Multisampling { get; init; }
 
     /// <summary>
+    /// Lighting worked out per vertex (true) or per pixel (false); null (the default) lights per vertex on a
+    /// software renderer, where shading every pixel is most of the frame, and per pixel elsewhere.
+    /// </summary>
+    public bool? PerVertexLighting { get; init; }
+
+    /// <summary>
+    /// Threads a software renderer may rasterise with: a number from 0 (all on the drawing thread) up, or
+    /// null (the default) for <see cref="SoftwareRenderThreads.Default"/> unless LP_NUM_THREADS is already
+    /// set, in which case that stands; <see cref="SoftwareRenderThreads.Unlimited"/> leaves the renderer's own choice.
+    /// </summary>
+    public int? SoftwareThreads { get; init; }
+
+    /// <summary>
     /// Frame benchmarks only: no frame cap and no vertical sync, so a frame takes what drawing it costs.
     /// </summary>
     public bool Uncapped { get; init; }

@@ -6,27 +6,39 @@ namespace Keywood.Engine.Desktop;
 /// <summary>
 /// The GPU meshes of the built-in shapes, indexed, centred on their origin and sized as
 /// <see cref="PrimitiveMesh"/> documents. Round shapes come in a few levels of detail: most objects are
-/// 30–100 px across, where 12 slices already look round, so finer ones are kept for shapes drawn large.
+/// 30–100 px across, where 12 slices already look round, so finer ones are kept for shapes drawn large;
+/// limbs and heads of distant figures are a few pixels wide, where 6 slices cannot be told from 12 and
+/// cost a CPU rasteriser half the vertices and edges.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes
 {
     /// <summary>Slices and rings per level, coarse first.</summary>
-    private static readonly (int Slices, int Rings)[] Levels = [(12, 8), (24, 12), (48, 24)];
+    private static readonly (int Slices, int Rings)[] Levels = [(6, 4), (12, 8), (24, 12), (48, 24)];
 
     /// <summary>Largest round cross-section, in pixels across, each level but the last is used for.</summary>
-    private static readonly float[] LevelUpTo = [96f, 320f];
+    internal static readonly float[] LevelUpTo = [16f, 96f, 320f];
 
     private readonly Mesh[] _sphere = new Mesh[Levels.Length];
     private readonly Mesh[] _cylinder = new Mesh[Levels.Length];
     private readonly Mesh[] _cone = new Mesh[Levels.Length];
     private readonly Mesh[] _capsule = new Mesh[Levels.Length];
+    /// <summary>Cells a side of the boxes and planes drawn large under per-vertex light.</summary>
+    internal const int FineCells = 12;
+
+    /// <summary>Size on screen, in pixels, from which a box or plane is drawn as the fine grid.</summary>
+    internal const float FineFrom = 200f;
+
     private readonly Mesh _box;
     private readonly Mesh _plane;
+    private readonly Mesh _fineBox;
+    private readonly Mesh _finePlane;
 
     public PrimitiveMeshes()
     {
         _box = Upload(PrimitiveGeometry.Box());
         _plane = Upload(PrimitiveGeometry.Plane());
+        _fineBox = Upload(PrimitiveGeometry.Box(FineCells));
+        _finePlane = Upload(PrimitiveGeometry.Plane(FineCells));
         for (int i = 0; i < Levels.Length; i++)
         {
             var (slices, rings) = Levels[i];
@@ -37,26 +49,43 @@ internal sealed unsafe class PrimitiveMeshes
         }
     }
 
-    /// <summary>The mesh for <paramref name="mesh"/> whose round cross-section is <paramref name="pixelsAcross"/> pixels wide on screen.</summary>
+    /// <summary>
+    /// The mesh for <paramref name="mesh"/> that is <paramref name="pixelsAcross"/> pixels wide on screen: for
+    /// a round shape its round cross-section, for a box or plane its whole size (0 when only the plain one is
+    /// wanted).
+    /// </summary>
     public Mesh For(PrimitiveMesh mesh, float pixelsAcross)
     {
-        int level = 0;
-        while (level < LevelUpTo.Length && pixelsAcross > LevelUpTo[level]) level++;
+        int level = LevelFor(pixelsAcross);
+        bool fine = pixelsAcross > FineFrom;
         return mesh switch
         {
             PrimitiveMesh.Sphere => _sphere[level],
             PrimitiveMesh.Cylinder => _cylinder[level],
             PrimitiveMesh.Cone => _cone[level],
             PrimitiveMesh.Capsule => _capsule[level],
-            PrimitiveMesh.Plane => _plane,
-            _ => _box,
+            PrimitiveMesh.Plane => fine ? _finePlane : _plane,
+            _ => fine ? _fineBox : _box,
         };
     }
+
+    /// <summary>The level of detail (0 coarsest) for a round cross-section <paramref name="pixelsAcross"/> wide.</summary>
+    internal static int LevelFor(float pixelsAcross)
+    {
+        int level = 0;
+        while (level < LevelUpTo.Length && pixelsAcross > LevelUpTo[level]) level++;
+        return level;
+    }
+
+    /// <summary>Slices and rings of a level.</summary>
+    internal static (int Slices, int Rings) Detail(int level) => Levels[level];
 
     public void Unload()
     {
         Raylib.UnloadMesh(_box);
         Raylib.UnloadMesh(_plane);
+        Raylib.UnloadMesh(_fineBox);
+        Raylib.UnloadMesh(_finePlane);
         for (int i = 0; i < Levels.Length; i++)
         {
             Raylib.UnloadMesh(_sphere[i]);

@@ -21,11 +21,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private ViewFrustum _frustum;
     private bool _disposed;
 
-    /// <summary>Loads the shader and meshes; needs an open window.</summary>
-    public SceneRenderer(Font font)
+    /// <summary>Loads the shader and meshes; needs an open window. Lights each vertex when <paramref name="perVertexLighting"/>, else each pixel.</summary>
+    public SceneRenderer(Font font, bool perVertexLighting = false)
     {
         Font = font;
-        _shader = new LitShader();
+        _shader = new LitShader(perVertexLighting);
         _meshes = new PrimitiveMeshes();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -59,7 +59,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.BeginMode3D(ViewCamera);
             SetLight(rendering, ViewCamera.Position);
             DrawRenderers(rendering, translucent: false);
-            _shadows.Draw(rendering);
+            _shadows.Draw(rendering, _frustum);
             DrawRenderers(rendering, translucent: true);
             DrawParticles(loop);
             Raylib.EndMode3D();
@@ -71,6 +71,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+
         if (_disposed) return;
         _disposed = true;
         _meshes.Unload();
@@ -117,7 +118,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             float radius = PrimitiveBounds.Radius(r.mesh, scale, out float round);
             if (!_frustum.Intersects(pos, radius)) continue;
             DrawnRenderers++;
-            float across = round > 0f ? _frustum.PixelDiameter(pos, round) : 0f;
+            // Round shapes pick their detail by their round cross-section; under per-vertex light, flat ones
+            // drawn large are gridded so the light still changes across them.
+            float across = round > 0f ? _frustum.PixelDiameter(pos, round)
+                : _shader.PerVertex ? _frustum.PixelDiameter(pos, radius) : 0f;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
             Raylib.DrawMesh(_meshes.For(r.mesh, across), _material, Space.ModelMatrix(pos, t.rotation, scale, Vector3.Zero));
         }

@@ -24,7 +24,7 @@ internal sealed class ShadowPainter
         }
     }
 
-    public void Draw(RenderSystem rendering)
+    public void Draw(RenderSystem rendering, in ViewFrustum view)
     {
         var shadows = rendering._shadows;
         var renderers = rendering._renderers;
@@ -35,14 +35,20 @@ internal sealed class ShadowPainter
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            Disc(s.transform.position, s.groundHeight, s.radius, s.opacity);
+            Vector3 at = s.transform.position;
+            // Discs out of view cost the rasteriser their vertices and clipping all the same.
+            if (!view.Intersects(new Vector3(at.X, s.groundHeight, at.Z), s.radius)) continue;
+            Disc(at, s.groundHeight, s.radius, s.opacity);
         }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.castShadow) continue;
             var scale = r.transform.lossyScale;
-            Disc(r.transform.position, 0f, 0.5f * MathF.Max(scale.X, scale.Z), 0.4f);
+            Vector3 at = r.transform.position;
+            float radius = 0.5f * MathF.Max(scale.X, scale.Z);
+            if (!view.Intersects(new Vector3(at.X, 0f, at.Z), radius)) continue;
+            Disc(at, 0f, radius, 0.4f);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

@@ -24,6 +24,8 @@ public sealed record AppOptions
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --lang zh|en         language shown for this run (default: the menu's choice, else Chinese)
           --write-icon FILE    write the program's icon as a PNG file, then exit
+          --render-threads N   threads a software GL renderer draws with, 0 to 64 or auto for one per
+                               core (default: LP_NUM_THREADS when set, else 2)
           --help               print this text
         """;
 
@@ -68,6 +70,12 @@ public sealed record AppOptions
 
     /// <summary>PNG path to write the icon to (and exit), from --write-icon.</summary>
     public string? WriteIcon { get; init; }
+
+    /// <summary>
+    /// Threads a software GL renderer draws with, chosen with --render-threads; -1 for one per core
+    /// (auto); null for LP_NUM_THREADS when set, else two.
+    /// </summary>
+    public int? RenderThreads { get; init; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
@@ -142,6 +150,16 @@ public sealed record AppOptions
                         return null;
                     }
                     o = o with { WriteIcon = icon };
+                    break;
+                case "--render-threads":
+                    if (!TakeValue(args, ref i, a, out string threads, out error)) return null;
+                    if (threads == "auto") o = o with { RenderThreads = -1 };
+                    else if (TryParseInt(threads, 0, 64, out int count)) o = o with { RenderThreads = count };
+                    else
+                    {
+                        error = $"--render-threads wants a number from 0 to 64 or auto, not '{threads}'";
+                        return null;
+                    }
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out string dir, out error)) return null;

@@ -121,6 +121,8 @@ public static class Program
         // The engine, the store and the first scene are made on a worker while the main thread opens the
         // window (raylib wants its window on the main thread) and the glyphs are rasterised; the window
         // waits for them before the first frame, so no frame ever sees a half-built scene.
+        // Pictures made while the scene is built are queued for painters, so the window need not paint them.
+        if (!options.Headless) SpriteFactory.PaintAhead = true;
         var setup = options.Headless ? Task.FromResult(Start(options, dataDir, folderWritable)) : Task.Run(() => Start(options, dataDir, folderWritable));
         int code;
         try
@@ -161,6 +163,7 @@ public static class Program
         GameStartup.Install();
 
         SimulatedCloudArchive.DataFolder = dataDir;
+        SpriteCache.Open(DataPaths.SpriteCacheFile(dataDir), typeof(GameStartup).Assembly);
         var schema = ProgressSchema.Create();
         var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), schema);
         loop.Store = store;
@@ -249,6 +252,7 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
+            SoftwareThreads = options.RenderThreads,
             Icons = [.. AppIcon.WindowSizes.Select(static n => new Sprite("app-icon", n, n, AppIcon.Paint(n)))],
             // Called only once the loop is running, so the session is ready by then.
             AfterFrame = () =>

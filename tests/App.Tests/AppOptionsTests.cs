@@ -73,9 +73,26 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("--render-threads 0", 0)]
+    [InlineData("--render-threads 64", 64)]
+    [InlineData("--render-threads auto", -1)]
+    [InlineData("", null)]
+    public void Render_threads_are_a_count_auto_or_left_to_the_environment(string line, int? threads)
+    {
+        var o = AppOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out string error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal(threads, o.RenderThreads);
+    }
+
+    [Theory]
     [InlineData("--lang fr", "--lang wants zh or en, not 'fr'")]
     [InlineData("--lang EN", "--lang wants zh or en")]
     [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--render-threads 65", "--render-threads wants a number from 0 to 64 or auto")]
+    [InlineData("--render-threads -1", "--render-threads wants a number from 0 to 64 or auto")]
+    [InlineData("--render-threads all", "--render-threads wants a number from 0 to 64 or auto")]
+    [InlineData("--render-threads", "--render-threads needs a value")]
     [InlineData("--msaa 4", "--msaa wants on or off")]
     [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--channel Nowhere", "--channel wants one of")]

@@ -10,7 +10,7 @@ internal sealed class AppProcess : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private AppProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
+    private AppProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -25,7 +25,11 @@ internal sealed class AppProcess : IDisposable
         else info.Environment.Remove("DISPLAY");
         if (environment != null)
         {
-            foreach (var (name, value) in environment) info.Environment[name] = value;
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
         }
         _process = Process.Start(info) ?? throw new InvalidOperationException("cannot start dotnet");
         _process.OutputDataReceived += (_, e) => Append(_out, e.Data);
@@ -63,7 +67,15 @@ internal sealed class AppProcess : IDisposable
     /// <summary>Runs to the end with extra environment variables (no display).</summary>
     public static (int Code, string Out, string Err) RunWithEnvironment(IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
-        using var p = new AppProcess(args, null, environment);
+        using var p = new AppProcess(args, null, environment.ToDictionary(kv => kv.Key, kv => (string?)kv.Value));
+        int code = p.WaitForExit(timeout);
+        return (code, p.StdOut, p.StdErr);
+    }
+
+    /// <summary>Runs to the end on <paramref name="display"/> with variables set (or, where null, removed).</summary>
+    public static (int Code, string Out, string Err) RunOnDisplay(string? display, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        using var p = new AppProcess(args, display, environment);
         int code = p.WaitForExit(timeout);
         return (code, p.StdOut, p.StdErr);
     }

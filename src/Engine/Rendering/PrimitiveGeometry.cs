@@ -12,24 +12,39 @@ internal static class PrimitiveGeometry
 {
     private const float R = 0.5f;
 
-    public static MeshGeometry Box()
+    /// <summary>
+    /// The unit box, each face a grid of <paramref name="cells"/> × <paramref name="cells"/> squares: one is
+    /// enough for per-pixel light; light worked out per vertex needs the grid on faces drawn large, or the
+    /// rim's change across a face is lost between its corners.
+    /// </summary>
+    public static MeshGeometry Box(int cells = 1)
     {
-        var b = new Builder(24, 12);
+        CheckCells(cells);
+        int perFace = (cells + 1) * (cells + 1);
+        var b = new Builder(6 * perFace, 6 * 2 * cells * cells);
         // Each face: normal n and in-face axes u, v with u × v = n, so corners listed u then v wind outward.
-        b.Quad(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        b.Quad(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        b.Quad(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        b.Quad(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
-        b.Quad(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        b.Quad(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        b.Quad(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, R, cells);
+        b.Quad(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, R, cells);
+        b.Quad(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, R, cells);
+        b.Quad(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, R, cells);
+        b.Quad(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, R, cells);
+        b.Quad(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, R, cells);
         return b.Build();
     }
 
-    public static MeshGeometry Plane()
+    /// <summary>The unit plane as a grid of <paramref name="cells"/> × <paramref name="cells"/> squares (see <see cref="Box"/>).</summary>
+    public static MeshGeometry Plane(int cells = 1)
     {
-        var b = new Builder(4, 2);
-        b.Quad(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, depth: 0f);
+        CheckCells(cells);
+        var b = new Builder((cells + 1) * (cells + 1), 2 * cells * cells);
+        b.Quad(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX, 0f, cells);
         return b.Build();
+    }
+
+    private static void CheckCells(int cells)
+    {
+        // Six faces of (cells + 1)² vertices must fit the 16-bit indices.
+        if (cells is < 1 or > 100) throw new ArgumentOutOfRangeException(nameof(cells), cells, "A face has 1 to 100 cells a side.");
     }
 
     public static MeshGeometry Sphere(int slices, int rings)
@@ -148,17 +163,29 @@ internal static class PrimitiveGeometry
             if (!skipBottom) Triangle(top + 1, bottom + 1, bottom);
         }
 
-        /// <summary>A flat square face of side 1 with normal <paramref name="n"/>, <paramref name="depth"/> from the centre.</summary>
-        public void Quad(Vector3 n, Vector3 u, Vector3 v, float depth = R)
+        /// <summary>
+        /// A flat square face of side 1 with normal <paramref name="n"/>, <paramref name="depth"/> from the
+        /// centre, as a grid of <paramref name="cells"/> squares a side.
+        /// </summary>
+        public void Quad(Vector3 n, Vector3 u, Vector3 v, float depth, int cells)
         {
             int first = Vertices;
-            Vector3 c = n * depth;
-            Vertex(c - (u + v) * R, n);
-            Vertex(c + (u - v) * R, n);
-            Vertex(c + (u + v) * R, n);
-            Vertex(c + (v - u) * R, n);
-            Triangle(first, first + 1, first + 2);
-            Triangle(first, first + 2, first + 3);
+            Vector3 corner = n * depth - (u + v) * R;
+            float step = 1f / cells;
+            for (int j = 0; j <= cells; j++)
+            {
+                for (int i = 0; i <= cells; i++) Vertex(corner + u * (i * step) + v * (j * step), n);
+            }
+            int row = cells + 1;
+            for (int j = 0; j < cells; j++)
+            {
+                for (int i = 0; i < cells; i++)
+                {
+                    int a = first + j * row + i;
+                    Triangle(a, a + 1, a + row + 1);
+                    Triangle(a, a + row + 1, a + row);
+                }
+            }
         }
 
         /// <summary>One ring of a sphere of radius 0.5 at polar angle <paramref name="theta"/> from +y, shifted up by <paramref name="lift"/>.</summary>

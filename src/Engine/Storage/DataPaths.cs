@@ -15,6 +15,9 @@ public static class DataPaths
     /// <summary>File name of the log.</summary>
     public const string LogFileName = "keywood.log";
 
+    /// <summary>File name of the painted UI pictures kept between runs.</summary>
+    public const string SpriteCacheFileName = "sprites.cache";
+
     /// <summary>
     /// The per-user data directory: <c>%APPDATA%\Keywood</c> on Windows,
     /// <c>~/Library/Application Support/Keywood</c> on macOS, and <c>$XDG_DATA_HOME/Keywood</c>
@@ -37,6 +40,9 @@ public static class DataPaths
 
     /// <summary>The log file's path in <paramref name="dataDirectory"/>.</summary>
     public static string LogFile(string dataDirectory) => Path.Combine(dataDirectory, LogFileName);
+
+    /// <summary>The sprite cache's path in <paramref name="dataDirectory"/>.</summary>
+    public static string SpriteCacheFile(string dataDirectory) => Path.Combine(dataDirectory, SpriteCacheFileName);
 
     internal static string Resolve(DataPlatform platform, string? xdgDataHome, string home, string appData)
     {

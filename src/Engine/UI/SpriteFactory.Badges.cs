@@ -9,23 +9,21 @@ public static partial class SpriteFactory
     /// A disc of <paramref name="disc"/> with a rim of <paramref name="rim"/> and <paramref name="shape"/>
     /// drawn over it in <paramref name="glyph"/>.
     /// </summary>
-    public static Sprite Badge(int size, IconShape shape, Color glyph, Color disc, Color rim, string name = "badge")
-    {
-        var px = new byte[size * size * 4];
-        Layer(px, size, static (x, y) => x * x + y * y <= 0.97f, rim);
-        Layer(px, size, static (x, y) => x * x + y * y <= 0.74f, disc);
-        Layer(px, size, GlyphOf(shape), glyph);
-        return new Sprite(name, size, size, px);
-    }
+    public static Sprite Badge(int size, IconShape shape, Color glyph, Color disc, Color rim, string name = "badge") =>
+        Layered(name, size, KeyOf("badge", size, (int)shape, glyph, disc, rim),
+        [
+            new(static (x, y) => x * x + y * y <= 0.97f, rim),
+            new(static (x, y) => x * x + y * y <= 0.74f, disc),
+            new(GlyphOf(shape), glyph),
+        ]);
 
     /// <summary>A shield, flat on top and pointed below, with a border of <paramref name="edge"/>.</summary>
-    public static Sprite Shield(int size, Color fill, Color edge, string name = "shield")
-    {
-        var px = new byte[size * size * 4];
-        Layer(px, size, static (x, y) => InShield(x, y, 1f), edge);
-        Layer(px, size, static (x, y) => InShield(x, y, 0.8f), fill);
-        return new Sprite(name, size, size, px);
-    }
+    public static Sprite Shield(int size, Color fill, Color edge, string name = "shield") =>
+        Layered(name, size, KeyOf("shield", size, fill, edge),
+        [
+            new(static (x, y) => InShield(x, y, 1f), edge),
+            new(static (x, y) => InShield(x, y, 0.8f), fill),
+        ]);
 
     private static bool InShield(float x, float y, float k)
     {
@@ -38,7 +36,7 @@ public static partial class SpriteFactory
         return MathF.Abs(x) <= half;
     }
 
-    private static Inside GlyphOf(IconShape shape) => shape switch
+    private static IconArea GlyphOf(IconShape shape) => shape switch
     {
         IconShape.Bolt => InBolt,
         IconShape.Sword => InSword,
@@ -88,16 +86,5 @@ public static partial class SpriteFactory
             return head || body;
         }
         return Figure(x, y, -0.2f, 0.05f, 1f) || Figure(x, y, 0.22f, -0.05f, 1.1f);
-    }
-
-    /// <summary>Even-odd crossing test against a closed outline.</summary>
-    private static bool InPolygon(float[] xs, float[] ys, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = xs.Length - 1; i < xs.Length; j = i++)
-        {
-            if ((ys[i] > y) != (ys[j] > y) && x < (xs[j] - xs[i]) * (y - ys[i]) / (ys[j] - ys[i]) + xs[i]) inside = !inside;
-        }
-        return inside;
     }
 }

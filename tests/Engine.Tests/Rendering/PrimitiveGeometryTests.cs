@@ -5,7 +5,7 @@ namespace Keywood.Engine.Tests.Rendering;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<string> Shapes => ["box", "plane", "sphere 12x8", "sphere 48x24", "cylinder 12", "cylinder 48", "cone 12", "cone 48", "capsule 12x4", "capsule 48x12"];
+    public static TheoryData<string> Shapes => ["box", "plane", "box 8", "plane 8", "sphere 6x4", "cylinder 6", "cone 6", "capsule 6x2", "sphere 12x8", "sphere 48x24", "cylinder 12", "cylinder 48", "cone 12", "cone 48", "capsule 12x4", "capsule 48x12"];
 
     private static MeshGeometry Make(string name)
     {
@@ -13,8 +13,8 @@ public class PrimitiveGeometryTests
         int[] n = parts.Length > 1 ? Array.ConvertAll(parts[1].Split('x'), int.Parse) : [];
         return parts[0] switch
         {
-            "box" => PrimitiveGeometry.Box(),
-            "plane" => PrimitiveGeometry.Plane(),
+            "box" => n.Length > 0 ? PrimitiveGeometry.Box(n[0]) : PrimitiveGeometry.Box(),
+            "plane" => n.Length > 0 ? PrimitiveGeometry.Plane(n[0]) : PrimitiveGeometry.Plane(),
             "sphere" => PrimitiveGeometry.Sphere(n[0], n[1]),
             "cylinder" => PrimitiveGeometry.Cylinder(n[0]),
             "cone" => PrimitiveGeometry.Cone(n[0]),
@@ -50,7 +50,7 @@ public class PrimitiveGeometryTests
             Assert.True(face.Length() > 1e-6f, $"{shape}: triangle {t} has no area");
             // Every shape is convex around its origin (the plane lies through it, facing up).
             Vector3 centroid = (P(g, a) + P(g, b) + P(g, c)) / 3f;
-            Vector3 outward = shape == "plane" ? Vector3.UnitY : centroid;
+            Vector3 outward = shape.StartsWith("plane", StringComparison.Ordinal) ? Vector3.UnitY : centroid;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape}: triangle {t} faces inward");
             foreach (int v in new[] { a, b, c })
             {
@@ -64,7 +64,7 @@ public class PrimitiveGeometryTests
     [MemberData(nameof(Shapes))]
     public void Solids_are_closed_every_edge_shared_by_two_triangles_running_opposite_ways(string shape)
     {
-        if (shape == "plane") return;
+        if (shape.StartsWith("plane", StringComparison.Ordinal)) return;
         var g = Make(shape);
         var edges = new Dictionary<(Vector3, Vector3), int>();
         for (int t = 0; t < g.TriangleCount; t++)
@@ -90,6 +90,8 @@ public class PrimitiveGeometryTests
     [InlineData("capsule 48x12", MathF.PI * 2f)]
     [InlineData("box", 6f)]
     [InlineData("plane", 1f)]
+    [InlineData("box 8", 6f)]
+    [InlineData("plane 8", 1f)]
     public void Surface_area_matches_the_documented_unit_shape(string shape, float expected)
     {
         var g = Make(shape);
@@ -108,6 +110,10 @@ public class PrimitiveGeometryTests
     [InlineData("cone 12", 24)]
     [InlineData("capsule 12x4", 192)]
     [InlineData("box", 12)]
+    [InlineData("sphere 6x4", 36)]
+    [InlineData("capsule 6x2", 48)]
+    [InlineData("box 8", 6 * 2 * 64)]
+    [InlineData("plane 8", 2 * 64)]
     public void The_coarse_level_stays_small(string shape, int triangles) =>
         Assert.Equal(triangles, Make(shape).TriangleCount);
 
@@ -133,7 +139,11 @@ public class PrimitiveGeometryTests
             Assert.True(radius <= farthest * 1.75f, $"{shape} × {scale}: radius {radius} for a farthest vertex at {farthest}");
             // The round part's size: across y, and for a sphere (rings as well as slices) along y too.
             float expectedRound = Kind(shape) == PrimitiveMesh.Sphere ? MathF.Max(widest, tallest) : widest;
-            if (round > 0f) Assert.Equal(expectedRound, round, 0.02f * round);
+            // A coarse polygon's vertices miss the circle's widest point by up to 1 − cos(π / slices).
+            string[] parts = shape.Split(' ');
+            int slices = parts.Length > 1 ? int.Parse(parts[1].Split('x')[0]) : 48;
+            float tolerance = MathF.Max(0.02f, 1f - MathF.Cos(MathF.PI / slices));
+            if (round > 0f) Assert.Equal(expectedRound, round, tolerance * round);
         }
     }
 
