@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keywood.Engine;
 using Keywood.Engine.Animation;
 using Keywood.Engine.Audio;
 using Keywood.Engine.Effects;
@@ -139,12 +138,7 @@ public sealed class PlayerClone : Behaviour
     /// <summary>Turns toward the target by at most <paramref name="speed"/> degrees.</summary>
     public void LookToTarget(float speed)
     {
-        if (!_target.IsAlive()) return;
-        var t = transform;
-        Vector3 to = _target.position - t.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-8f) return;
-        t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
+        if (_target.IsAlive()) Targeting.Turn(transform, _target!.position, speed, upright: true);
     }
 
     /// <summary>Leaves the death effect where the clone stood and removes it (run by a delayed call).</summary>
@@ -159,23 +153,8 @@ public sealed class PlayerClone : Behaviour
     {
         var gm = gameManager;
         if (gm == null) return;
-        var list = gm.enemyList;
-        var here = transform.position;
-        Transform? best = null;
-        float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            // An enemy destroyed this frame may still be listed.
-            if (!e.IsAlive()) continue;
-            float d = Vector3.DistanceSquared(e.transform.position, here);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = e.transform;
-            }
-        }
-        if (best != null) _target = best;
+        var best = Targeting.Nearest(gm.enemyList, transform.position);
+        if (best != null) _target = best.transform;
     }
 
     private void ChasePlayer()
