@@ -6,6 +6,7 @@ using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
 using Keywood.Game.Tests.Support;
+using Keywood.Game.World;
 
 namespace Keywood.Game.Tests.Actors;
 
@@ -61,5 +62,30 @@ public sealed class BusyLevelAllocationTests : IDisposable
 
         Assert.True(skin.hp < hpBefore, "the goblins never struck the hero in the measured frames");
         Assert.Equal(0, allocated);
+
+        // Pickups dropped round the hero, in flight to it (not yet taken: their count stays).
+        for (int round = 0; round < 2; round++)
+        {
+            var dropped = new List<Resours>();
+            for (int i = 0; i < 100; i++)
+            {
+                float angle = i * 0.37f;
+                float d = 7f + (i % 4);
+                var r = GameObject.Instantiate(PickupPrefabs.Item(2 + i % 3), at + new Vector3(MathF.Cos(angle) * d * 0.5f, 0.3f, MathF.Sin(angle) * d), Quaternion.Identity).GetComponent<Resours>()!;
+                r.player = hero.transform;
+                dropped.Add(r);
+            }
+            _scope.Loop.Run((int)MathF.Round(PickupFlight.Delay * 60f));
+            skin.hp = 4000f;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _scope.Loop.Run(8);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            int flying = 0;
+            foreach (var r in dropped) flying += r.IsAlive() ? 1 : 0;
+            Assert.Equal(100, flying);
+            // The first round pays for the pools the flights grow; the second is steady.
+            if (round == 1) Assert.Equal(0, allocated);
+            _scope.Loop.Run(300);
+        }
     }
 }
