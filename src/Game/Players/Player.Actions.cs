@@ -11,6 +11,9 @@ public sealed partial class Player
     public void GetDamage(int damage)
     {
         anim?.SetTrigger("Damage");
+        // A swing goes on through a blow (the controller has no flinch from it); a trigger left pending would
+        // flinch the hero long after, once the fight is over.
+        if (anim != null && (anim.IsInState("Attack") || anim.IsInState("Combo"))) anim.ResetTrigger("Damage");
         ActiveSkin?.GetDamage(damage);
         ShowDamage(damage, Color.Red);
     }

@@ -64,4 +64,26 @@ public sealed class TurnAndStrikeTests : IDisposable
         f.Run(0.5f);
         Assert.True(f.Player.transform.forward.Z > 0.99f, "the hero turned to a foe that could not reach it");
     }
+
+    // A blow taken mid-swing neither breaks the swing nor leaves a flinch to play once the fight is over.
+    [Fact]
+    public void A_blow_mid_swing_neither_breaks_the_swing_nor_flinches_the_hero_later()
+    {
+        var f = new HeroFixture(_scope);
+        var post = f.Resource(new Vector3(0f, 0f, 1.4f));
+        var anim = f.Player.anim!;
+        Assert.True(_scope.TickUntil(() => anim.IsInState("Attack"), 30), "the hero never swung at the post");
+        _scope.Loop.Run(6);
+        f.Player.GetDamage(5);
+        bool flinched = false;
+        post.GetComponent<Keywood.Engine.Physics.Collider>()!.enabled = false;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Ui.Tick();
+            flinched |= anim.IsInState("Damage");
+        }
+        Assert.False(flinched, "the hero flinched from a blow taken while it swung");
+        Assert.True(anim.IsInState("Idle"));
+        Assert.Equal(95f, f.Skin.hp);
+    }
 }
