@@ -162,15 +162,17 @@ public sealed partial class Player : Behaviour
         return _target;
     }
 
-    // The enemy ray: as long as the probe, or as the aimed-at enemy's own attack reach when that is longer
-    // (a boss strikes from farther than the hero's probe would see it).
+    // The enemy ray: as long as the probe, and beyond it for an enemy whose own attack reaches the hero (a
+    // boss strikes from farther than the probe would see it).
     private bool EnemyAhead()
     {
         if (_rayOrigin == null) return false;
         float reach = _distRay;
         if (_targetEnemy.IsAlive() && _target.IsAlive()) reach = MathF.Max(reach, _targetEnemy._attackRange);
         if (!Physics.Raycast(_rayOrigin.position, _rayOrigin.forward, out var hit, reach, _whatIsEnemy)) return false;
-        return hit.distance <= Targeting.StrikeReach(_distRay, hit.collider);
+        if (hit.distance <= _distRay) return true;
+        var foe = hit.collider.GetComponent<Enemy>();
+        return foe != null && Targeting.CanHit(foe, GetComponent<CapsuleCollider>());
     }
 
     // The target can strike the hero where it stands (or will in a moment), however far its reach is.

@@ -82,17 +82,6 @@ public static class Targeting
     }
 
     /// <summary>
-    /// How far ahead a foe on <paramref name="hit"/> can be struck: the
-    /// probe's own reach, or the foe's attack range when that is longer, so a foe that reaches the hero is
-    /// within the hero's reach too.
-    /// </summary>
-    public static float StrikeReach(float probeReach, Collider? hit)
-    {
-        var enemy = hit != null ? hit.GetComponent<Enemy>() : null;
-        return enemy != null ? MathF.Max(probeReach, enemy._attackRange) : probeReach;
-    }
-
-    /// <summary>
     /// The sphere probe straight ahead: a cast of <paramref name="radius"/> from <paramref name="origin"/> along
     /// <paramref name="forward"/> for <paramref name="reach"/>. A collider the sphere already touches at the origin
     /// counts only when it lies ahead (a prop at the hero's back or side is not in front of it).
