@@ -126,5 +126,18 @@ public sealed class WalkIntoPropTests : IDisposable
         Assert.False(SwingPose(f));
     }
 
+    // A struck barrel takes no more strikes: the hero's swing ends with the one under way, well before the
+    // barrel goes 1.5 s later.
+    [Fact]
+    public void A_struck_barrel_is_not_swung_at_again()
+    {
+        var f = new HeroFixture(_scope, Vector3.Zero);
+        var go = GameScene.BuildProp(new GameObject("Level1-0").transform, new PropLayout(PropKind.Barrel, "Barrel0", new Vector3(0f, 0f, 1.3f), 0f, 1f), GameLook.For(1));
+        _scope.Loop.Run(1);
+        Assert.True(_scope.TickUntil(() => go.GetComponent<Barrel>()!._active, 120), "the hero never struck the barrel");
+        Assert.True(_scope.TickUntil(() => !SwingPose(f), (int)((HeroAnimations.SwingLength + 0.1f) * 60f)), "the hero went on swinging at the struck barrel");
+        Assert.True(go.IsAlive());
+    }
+
     private static bool SwingPose(HeroFixture f) => f.Player.anim!.IsInState("Attack") || f.Player.anim.IsInState("Combo");
 }
