@@ -19,7 +19,7 @@ namespace Keywood.Bench;
 /// Frames of the first forest level, headless, with the hero standing after its walk-in, 100 more
 /// harvestables standing round it (trees, mushrooms, flowers, stones, barrels and chests, on the walk grid
 /// like the level's own), <see cref="Enemies"/> wave goblins chasing it from 4–25 m (too tough to die, the
-/// hero too), and 50 pickups dropped round it and flying. Each iteration re-drops the pickups and runs
+/// hero too), and <see cref="Pickups"/> pickups (50 or 500) dropped round it and flying. Each iteration re-drops the pickups and runs
 /// their one-second wait outside the measured region; the enemies keep chasing, crowding and striking
 /// throughout. With <see cref="Allies"/> 3, three hired archers and three of the hero's clones fight them
 /// too (as tough as the goblins), so arrows fly and clones swing in every measured frame. Values are per
@@ -28,7 +28,6 @@ namespace Keywood.Bench;
 [MemoryDiagnoser]
 public class EnemiesBench
 {
-    private const int Pickups = 50;
     private const int Harvestables = 100;
     // The hero's own health stays in the range a real hero has; it is topped up between iterations.
     private const float HeroHp = 2000f;
@@ -46,6 +45,10 @@ public class EnemiesBench
     /// <summary>Number of chasing enemies.</summary>
     [Params(50, 100, 200, 500)]
     public int Enemies { get; set; }
+
+    /// <summary>Pickups dropped round the hero and flying to it in every measured frame.</summary>
+    [Params(50, 500)]
+    public int Pickups { get; set; }
 
     /// <summary>Archers and clones fighting beside the hero (as many of each).</summary>
     [Params(0, 3)]

@@ -39,8 +39,22 @@ public sealed class GameObject
     /// <summary>The object's tag ("Untagged" by default).</summary>
     public string tag { get; set; } = "Untagged";
 
-    /// <summary>Physics layer, 0–31.</summary>
-    public int layer { get; set; }
+    private int _layer;
+
+    /// <summary>Physics layer, 0–31. Colliders on the object are seen by layer queries under the new layer at once.</summary>
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider c) c._world?.Relayer(c);
+            }
+        }
+    }
 
     /// <summary>The object's transform.</summary>
     public Transform transform { get; }

@@ -14,6 +14,9 @@ public abstract class Collider : Behaviour
 {
     internal int _id = -1;
     internal int _denseIndex = -1;
+    // The layer list the collider is filed in, and its place there.
+    internal int _layer = -1;
+    internal int _layerSlot = -1;
     internal WorldShape _shape;
     internal Rigidbody? _body;
     internal PhysicsWorld? _world;

@@ -53,8 +53,9 @@ public static class Layers
     /// <summary>
     /// The layer collision matrix every physics world starts with: these layer pairs raise no contacts and no
     /// triggers (queries still see them). A pile of pickups costs its bodies' contacts only: their triggers
-    /// meet neither each other, nor the pile, nor the ground; and the hero walks through pickups and gift
-    /// boxes without pushing them or being pushed, while its touch on their triggers still collects them.
+    /// meet neither each other, nor the pile, nor the ground, nor the enemies a drop flies through (only the
+    /// hero's touch means anything to them); and the hero walks through pickups and gift boxes without
+    /// pushing them or being pushed, while its touch on their triggers still collects them.
     /// Change a world's matrix with <see cref="PhysicsWorld.IgnoreLayerCollision"/>.
     /// </summary>
     public static IReadOnlyList<(int A, int B)> IgnoredPairs { get; } =
@@ -63,6 +64,7 @@ public static class Layers
         (Pickup, PickupBody),
         (Player, PickupBody),
         (Pickup, Ground),
+        (Pickup, Enemy),
     ];
 
     /// <summary>The layer with the name (case-sensitive), or -1 when no layer has it.</summary>

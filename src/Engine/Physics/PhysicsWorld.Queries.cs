@@ -4,7 +4,9 @@ namespace Keywood.Engine.Physics;
 
 /// <summary>
 /// Queries. Each reads every candidate collider's shape from its transform at the moment of the call,
-/// so a collider moved this frame is found where it is now. Layer mask and trigger filters run first.
+/// so a collider moved this frame is found where it is now. Only the colliders filed under the mask's
+/// layers are visited, so a query costs what its layers hold, not the whole world; the trigger filter
+/// runs before any shape is read.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -27,17 +29,22 @@ public sealed partial class PhysicsWorld
         Vector3 sweepMin = Vector3.Min(origin, end) - new Vector3(r), sweepMax = Vector3.Max(origin, end) + new Vector3(r);
         Collider? found = null;
         WorldShape foundShape = default;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int layer = 0; layer < Layers.Count; layer++)
         {
-            var c = _colliders[i];
-            if (!Passes(c, layerMask, triggers)) continue;
-            var s = c.ComputeShape();
-            if (s.Min.X > sweepMax.X || s.Max.X < sweepMin.X || s.Min.Y > sweepMax.Y || s.Max.Y < sweepMin.Y || s.Min.Z > sweepMax.Z || s.Max.Z < sweepMin.Z) continue;
-            if (!Geometry.Cast(s, origin, d, r, best, out float t) || t > best) continue;
-            if (found != null && t == best) continue;
-            best = t;
-            found = c;
-            foundShape = s;
+            if (((layerMask >> layer) & 1) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Passes(c, triggers)) continue;
+                var s = c.ComputeShape();
+                if (s.Min.X > sweepMax.X || s.Max.X < sweepMin.X || s.Min.Y > sweepMax.Y || s.Max.Y < sweepMin.Y || s.Min.Z > sweepMax.Z || s.Max.Z < sweepMin.Z) continue;
+                if (!Geometry.Cast(s, origin, d, r, best, out float t) || t > best) continue;
+                if (found != null && t == best) continue;
+                best = t;
+                found = c;
+                foundShape = s;
+            }
         }
         if (found == null) return false;
         hit = MakeHit(found, foundShape, origin, d, best);
@@ -50,12 +57,16 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         var probe = WorldShape.Rounded(center, center, radius > 0f ? radius : 0f);
         int count = 0;
-        for (int i = 0; i < _colliders.Count && count < results.Length; i++)
+        for (int layer = 0; layer < Layers.Count && count < results.Length; layer++)
         {
-            var c = _colliders[i];
-            if (!Passes(c, layerMask, triggers)) continue;
-            var s = c.ComputeShape();
-            if (Geometry.Overlap(probe, s)) results[count++] = c;
+            if (((layerMask >> layer) & 1) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count && count < results.Length; i++)
+            {
+                var c = list[i];
+                if (!Passes(c, triggers)) continue;
+                if (Geometry.Overlap(probe, c.ComputeShape())) results[count++] = c;
+            }
         }
         return count;
     }
@@ -65,12 +76,16 @@ public sealed partial class PhysicsWorld
     {
         _overlapScratch.Clear();
         var probe = WorldShape.Rounded(center, center, radius > 0f ? radius : 0f);
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int layer = 0; layer < Layers.Count; layer++)
         {
-            var c = _colliders[i];
-            if (!Passes(c, layerMask, triggers)) continue;
-            var s = c.ComputeShape();
-            if (Geometry.Overlap(probe, s)) _overlapScratch.Add(c);
+            if (((layerMask >> layer) & 1) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Passes(c, triggers)) continue;
+                if (Geometry.Overlap(probe, c.ComputeShape())) _overlapScratch.Add(c);
+            }
         }
         var result = _overlapScratch.ToArray();
         _overlapScratch.Clear();
@@ -81,18 +96,21 @@ public sealed partial class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask, TriggerQuery triggers)
     {
         var probe = WorldShape.Rounded(center, center, radius > 0f ? radius : 0f);
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int layer = 0; layer < Layers.Count; layer++)
         {
-            var c = _colliders[i];
-            if (!Passes(c, layerMask, triggers)) continue;
-            var s = c.ComputeShape();
-            if (Geometry.Overlap(probe, s)) return true;
+            if (((layerMask >> layer) & 1) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!Passes(c, triggers)) continue;
+                if (Geometry.Overlap(probe, c.ComputeShape())) return true;
+            }
         }
         return false;
     }
 
-    private static bool Passes(Collider c, int layerMask, TriggerQuery triggers) =>
-        ((layerMask >> (c.gameObject.layer & 31)) & 1) != 0 && (triggers == TriggerQuery.Collide || !c.isTrigger);
+    private static bool Passes(Collider c, TriggerQuery triggers) => triggers == TriggerQuery.Collide || !c.isTrigger;
 
     private static RaycastHit MakeHit(Collider c, in WorldShape s, Vector3 origin, Vector3 d, float t)
     {

@@ -96,12 +96,14 @@ public sealed partial class PhysicsWorld
         c._body = FindBody(c);
         c._shape = c.ComputeShape();
         _colliders.Add(c);
+        FileByLayer(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c._world != this) return;
         DropPairs(c._id);
+        UnfileByLayer(c);
         int idx = c._denseIndex, last = _colliders.Count - 1;
         _colliders[idx] = _colliders[last];
         _colliders[idx]._denseIndex = idx;

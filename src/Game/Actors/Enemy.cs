@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keywood.Engine;
 using Keywood.Engine.Animation;
 using Keywood.Engine.Audio;
 using Keywood.Engine.Effects;
@@ -170,11 +169,7 @@ public sealed partial class Enemy : Behaviour
     public void LookToTarget(float speed)
     {
         var target = CurrentTarget();
-        if (target == null) return;
-        var t = transform;
-        Vector3 to = target.position - t.position;
-        if (to.LengthSquared() < 1e-8f) return;
-        t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
+        if (target != null) Targeting.Turn(transform, target.position, speed, upright: false);
     }
 
     /// <summary>Animation event: every weapon goes live with the enemy's damage.</summary>

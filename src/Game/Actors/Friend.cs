@@ -5,6 +5,7 @@ using Keywood.Engine.Animation;
 using Keywood.Engine.Effects;
 using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
+using Keywood.Game.Players;
 
 namespace Keywood.Game.Actors;
 
@@ -103,10 +104,7 @@ public sealed class Friend : Behaviour
     /// <summary>Turns toward the target (full direction) by at most <paramref name="speed"/> degrees.</summary>
     public void LookToTarget(float speed)
     {
-        if (!target.IsAlive()) return;
-        var dir = target!.position - transform.position;
-        if (dir.LengthSquared() < 1e-8f) return;
-        transform.RotateTowards(Mathf.LookRotation(dir), speed);
+        if (target.IsAlive()) Targeting.Turn(transform, target!.position, speed, upright: false);
     }
 
     private void SetHpText()

@@ -11,6 +11,9 @@ public sealed partial class Player
     public void GetDamage(int damage)
     {
         anim?.SetTrigger("Damage");
+        // A swing goes on through a blow (the controller has no flinch from it); a trigger left pending would
+        // flinch the hero long after, once the fight is over.
+        if (anim != null && (anim.IsInState("Attack") || anim.IsInState("Combo"))) anim.ResetTrigger("Damage");
         ActiveSkin?.GetDamage(damage);
         ShowDamage(damage, Color.Red);
     }
@@ -37,11 +40,7 @@ public sealed partial class Player
     /// <summary>Turns toward the current target by at most <paramref name="speed"/> degrees.</summary>
     public void LookToTarget(float speed)
     {
-        if (!_target.IsAlive()) return;
-        var t = transform;
-        Vector3 to = _target.position - t.position;
-        if (to.LengthSquared() < 1e-8f) return;
-        t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
+        if (_target.IsAlive()) Targeting.Turn(transform, _target!.position, speed, upright: false);
     }
 
     /// <summary>The death step: stops input, switches off the collider and reports to the game manager; once until a revive.</summary>

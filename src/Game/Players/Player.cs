@@ -7,6 +7,7 @@ using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
+using Keywood.Game.Actors;
 using Keywood.Game.Core;
 using Keywood.Game.Progression;
 using Keywood.Game.Quests;
@@ -24,8 +25,14 @@ public sealed partial class Player : Behaviour
     public const int PopupCount = 15;
 
 
+    /// <summary>An enemy whose attack sphere comes this close to the hero is faced before it strikes.</summary>
+    public const float ThreatMargin = 0.3f;
+
     // Set by Die and cleared by Alive: further hits on a dead hero must not die again (a second overlay).
     private bool _dead;
+    // The enemy behind _target, for its reach.
+    private Enemy? _targetEnemy;
+    private readonly Collider[] _propScratch = new Collider[16];
 
     public Prefab? _rewardObject;
     public Skin?[] skin = [];
@@ -120,11 +127,15 @@ public sealed partial class Player : Behaviour
 
         Move();
         var t = transform;
-        _lookRes = Physics.SphereCast(t.position, 0.5f * t.lossyScale.X, t.forward, out _, _distRay, _whatIsRes);
-        _lookTarget = _rayOrigin != null && Physics.Raycast(_rayOrigin.position, _rayOrigin.forward, _distRay, _whatIsEnemy);
-        Attack((_lookRes || _lookTarget) && !_move);
         TargetFind();
-        if (_target.IsAlive() && Vector3.Distance(_target.position, t.position) <= _distRay + 1f) LookToTarget(10f);
+        _lookRes = Targeting.ProbeAhead(t.position, 0.5f * t.lossyScale.X, t.forward, _distRay, _whatIsRes, out _);
+        _lookTarget = EnemyAhead();
+        bool faceTarget = _target.IsAlive() && (Vector3.Distance(_target.position, t.position) <= _distRay + 1f || Threatened());
+        // Standing by a prop that is not straight ahead (a little off the way the hero walked, or brushed in
+        // passing), the hero turns to it, so it strikes what it stopped at.
+        if (!faceTarget && !_move && !_lookTarget) TurnToProp();
+        Attack((_lookRes || _lookTarget) && !_move);
+        if (faceTarget) LookToTarget(10f);
 
         // The corridor is 16 wide with walls at ±7.5; past ±6 the hero is eased back toward the middle.
         var p = t.position;
@@ -140,24 +151,37 @@ public sealed partial class Player : Behaviour
     {
         var gm = gameManager ?? GameManager.Instance;
         if (gm == null) return _target;
-        var list = gm.enemyList;
-        var here = transform.position;
-        Transform? best = null;
-        float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
+        var best = Targeting.Nearest(gm.enemyList, transform.position);
+        if (best != null)
         {
-            var e = list[i];
-            // An enemy destroyed this frame may still be listed; reading its transform would fail.
-            if (!e.IsAlive()) continue;
-            float d = Vector3.DistanceSquared(e.transform.position, here);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = e.transform;
-            }
+            _targetEnemy = best;
+            _target = best.transform;
         }
-        if (best != null) _target = best;
         return _target;
+    }
+
+    // The enemy ray: as long as the probe, and beyond it for an enemy whose own attack reaches the hero (a
+    // boss strikes from farther than the probe would see it).
+    private bool EnemyAhead()
+    {
+        if (_rayOrigin == null) return false;
+        float reach = _distRay;
+        if (_targetEnemy.IsAlive() && _target.IsAlive()) reach = MathF.Max(reach, _targetEnemy._attackRange);
+        if (!Physics.Raycast(_rayOrigin.position, _rayOrigin.forward, out var hit, reach, _whatIsEnemy)) return false;
+        if (hit.distance <= _distRay) return true;
+        var foe = hit.collider.GetComponent<Enemy>();
+        return foe != null && Targeting.CanHit(foe, GetComponent<CapsuleCollider>());
+    }
+
+    // The target can strike the hero where it stands (or will in a moment), however far its reach is.
+    private bool Threatened() =>
+        _targetEnemy.IsAlive() && _target.IsAlive() && Targeting.CanHit(_targetEnemy, GetComponent<CapsuleCollider>(), ThreatMargin);
+
+    private void TurnToProp()
+    {
+        var t = transform;
+        var prop = Targeting.NearestWithin(t.position, _distRay, _whatIsRes, _propScratch);
+        if (prop != null) Targeting.Turn(t, prop.bounds.center, 10f, upright: true);
     }
 
     private void Attack(bool state)

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Keywood.Engine;
 using Keywood.Engine.Animation;
 using Keywood.Engine.Audio;
 using Keywood.Engine.Effects;
+using Keywood.Engine.Loop;
 using Keywood.Engine.Navigation;
 using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
@@ -23,6 +23,12 @@ public sealed class PlayerClone : Behaviour
     public const float DestroyDelay = 1.5f;
     /// <summary>How long a swing's weapon collider stays on at most.</summary>
     public const float WeaponLiveTime = 0.2f;
+    /// <summary>How far beside the hero a rejoining clone appears.</summary>
+    public const float SideGap = 1.2f;
+    /// <summary>A clone following the hero from farther than this that has not got on for <see cref="StuckTime"/> rejoins it.</summary>
+    public const float StuckDistance = 4f;
+    /// <summary>Seconds a following clone may stand stuck before it rejoins the hero.</summary>
+    public const float StuckTime = 2f;
 
     public AudioSource? a_die;
     public Prefab? _deathEffect;
@@ -46,8 +52,13 @@ public sealed class PlayerClone : Behaviour
     public float _maxHp;
     public int _damage;
     public float _hp;
+    /// <summary>A clone farther than this from the hero (more than a level behind) rejoins it at once.</summary>
+    public float _rejoinDistance = 40f;
 
     private bool _dead;
+    // Where the clone stood when it last got on toward the hero, and since when it has not.
+    private Vector3 _progressAt;
+    private float _stuckFor;
 
     /// <summary>True from the first <see cref="Die"/> on.</summary>
     public bool IsDead => _dead;
@@ -73,6 +84,7 @@ public sealed class PlayerClone : Behaviour
     public override void Update()
     {
         if (_dead) return;
+        if (player.IsAlive() && FlatDistance(transform.position, player!.position) > _rejoinDistance) Rejoin();
         TargetFind();
         var here = transform.position;
         _targetInSingRange = Physics.CheckSphere(here, _singRange, _whatIsEnemy);
@@ -139,12 +151,7 @@ public sealed class PlayerClone : Behaviour
     /// <summary>Turns toward the target by at most <paramref name="speed"/> degrees.</summary>
     public void LookToTarget(float speed)
     {
-        if (!_target.IsAlive()) return;
-        var t = transform;
-        Vector3 to = _target.position - t.position;
-        to.Y = 0f;
-        if (to.LengthSquared() < 1e-8f) return;
-        t.rotation = Mathf.RotateTowards(t.rotation, Mathf.LookRotation(Vector3.Normalize(to)), speed);
+        if (_target.IsAlive()) Targeting.Turn(transform, _target!.position, speed, upright: true);
     }
 
     /// <summary>Leaves the death effect where the clone stood and removes it (run by a delayed call).</summary>
@@ -159,30 +166,89 @@ public sealed class PlayerClone : Behaviour
     {
         var gm = gameManager;
         if (gm == null) return;
-        var list = gm.enemyList;
-        var here = transform.position;
-        Transform? best = null;
-        float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            // An enemy destroyed this frame may still be listed.
-            if (!e.IsAlive()) continue;
-            float d = Vector3.DistanceSquared(e.transform.position, here);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = e.transform;
-            }
-        }
-        if (best != null) _target = best;
+        var best = Targeting.Nearest(gm.enemyList, transform.position);
+        if (best != null) _target = best.transform;
     }
 
     private void ChasePlayer()
     {
-        if (player.IsAlive()) SetDestination(player.position);
+        if (player.IsAlive())
+        {
+            SetDestination(player!.position + Slot(player, 1f));
+            WatchProgress();
+        }
         _anim?.SetBool("Walk", true);
         _anim?.SetBool("Attack", false);
+    }
+
+    /// <summary>
+    /// Puts the clone at the hero's side at once (its own side, see <see cref="Slot"/>): for a clone left more
+    /// than a level behind, or shut out behind a gate the hero has crossed.
+    /// </summary>
+    public void Rejoin()
+    {
+        if (_dead || !player.IsAlive()) return;
+        var at = player!.position + Slot(player, SideGap);
+        // Inside the corridor's walls.
+        at.X = Math.Clamp(at.X, -6f, 6f);
+        if (_agent != null && _agent.isActiveAndEnabled) _agent.Warp(at);
+        else transform.position = at;
+        transform.rotation = player.rotation;
+        _progressAt = at;
+        _stuckFor = 0f;
+    }
+
+    /// <summary>Every live clone of <paramref name="gm"/> standing behind <paramref name="gateZ"/> rejoins the hero.</summary>
+    public static void RejoinBehind(GameManager? gm, float gateZ)
+    {
+        if (gm == null) return;
+        var list = gm.clonesList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (!t.IsAlive() || t!.position.Z >= gateZ) continue;
+            t.gameObject.GetComponent<PlayerClone>()?.Rejoin();
+        }
+    }
+
+    // Each clone keeps its own place by the hero, so two clones do not walk one path on top of each other:
+    // the first on its right, the second on its left, further ones behind, seen from the hero's facing.
+    private Vector3 Slot(Transform hero, float scale)
+    {
+        int index = gameManager != null ? gameManager.clonesList.IndexOf(transform) : 0;
+        var right = hero.right with { Y = 0f };
+        var back = -(hero.forward with { Y = 0f });
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        Vector3 offset = (index % 3) switch
+        {
+            0 => right,
+            1 => -right,
+            _ => back,
+        };
+        // A fourth clone and on stand a step further out.
+        return offset * (scale * (1f + index / 3));
+    }
+
+    // A clone following from afar that has not got on for a while is stuck (a closed gate, a crowd of props):
+    // it rejoins the hero rather than stand there.
+    private void WatchProgress()
+    {
+        var here = transform.position;
+        if (FlatDistance(here, player!.position) <= StuckDistance || FlatDistance(here, _progressAt) > 0.5f)
+        {
+            _progressAt = here;
+            _stuckFor = 0f;
+            return;
+        }
+        _stuckFor += Time.deltaTime;
+        if (_stuckFor >= StuckTime) Rejoin();
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private void ChaseTarget()
@@ -193,7 +259,8 @@ public sealed class PlayerClone : Behaviour
             ChasePlayer();
             return;
         }
-        SetDestination(_target.position);
+        // Beside the enemy rather than at its middle, so two clones close in from two sides.
+        SetDestination(_target!.position + Slot(_target, 0.6f));
         _anim?.SetBool("Walk", true);
         _anim?.SetBool("Attack", false);
     }

@@ -4,6 +4,7 @@ using Keywood.Engine.Objects;
 using Keywood.Engine.Physics;
 using Keywood.Engine.UI;
 using Keywood.Game.Core;
+using Keywood.Game.Progression;
 using Keywood.Game.Quests;
 using Keywood.Game.World;
 
@@ -20,6 +21,8 @@ public sealed class Skills : Behaviour
     public const float PotionShare = 0.3f;
     /// <summary>What each upgrade step adds to its price.</summary>
     public const int UpgradePriceStep = 20;
+    /// <summary>The toast of a clone press with as many clones alive as allowed.</summary>
+    public const string CloneLimitMessage = "克隆数量已达上限！";
 
     public Inventory? _inventory;
     public Player? _player;
@@ -101,7 +104,13 @@ public sealed class Skills : Behaviour
     {
         if (_inventory == null || _inventory.cloneRes <= 0 || _player == null || _clone == null) return;
         var gm = _player.gameManager ?? GameManager.Instance;
-        if (gm == null || gm.clonesList.Count >= maxClones) return;
+        if (gm == null) return;
+        if (gm.clonesList.Count >= maxClones)
+        {
+            // Nothing is spent, but the player is told why nothing came.
+            ToastMgr.Instance.Show(CloneLimitMessage, null);
+            return;
+        }
 
         var go = GameObject.Instantiate(_clone, _player.transform.position, Quaternion.Identity);
         var clone = go.GetComponent<PlayerClone>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Keywood.Engine.Objects;
 
 namespace Keywood.Game.Players;
@@ -21,20 +20,6 @@ public sealed class TargetsManager : Behaviour
     public Transform? FindTarget()
     {
         if (targets == null) return target;
-        var here = (myTransform ?? transform).position;
-        Transform? best = null;
-        float bestSq = float.PositiveInfinity;
-        for (int i = 0; i < targets.Count; i++)
-        {
-            var t = targets[i];
-            if (!t.IsAlive()) continue;
-            float d = Vector3.DistanceSquared(t.position, here);
-            if (d < bestSq)
-            {
-                bestSq = d;
-                best = t;
-            }
-        }
-        return best ?? target;
+        return Targeting.Nearest(targets, (myTransform ?? transform).position) ?? target;
     }
 }

@@ -1,5 +1,6 @@
 using Keywood.Engine.Effects;
 using Keywood.Engine.Objects;
+using Keywood.Engine.Physics;
 
 namespace Keywood.Game.World;
 
@@ -19,5 +20,8 @@ public sealed class Barrel : Behaviour, IHarvestable
         if (bombTimer != null) GameObject.Instantiate(bombTimer, at, transform.rotation);
         GameObject.Destroy(gameObject, 1.5f);
         _active = true;
+        // Out of the harvestables' layer, as an opened chest, so the hero stops swinging at a barrel that
+        // can take no more strikes while its bomb burns beside it.
+        gameObject.layer = Layers.Default;
     }
 }

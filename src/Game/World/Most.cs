@@ -51,6 +51,8 @@ public sealed class Most : Behaviour
         if (!effect) return;
         Invoke(nameof(Effect), 0.8f);
         SetOwnTrigger(false);
+        // Clones still on the near side are shut out by the gate; they come over to the hero.
+        PlayerClone.RejoinBehind(gameManager ?? GameManager.Instance, _col != null ? _col.transform.position.Z : transform.position.Z);
     }
 
     /// <summary>The celebration: effect, the "过关！" text and the win sound (played even when muted).</summary>

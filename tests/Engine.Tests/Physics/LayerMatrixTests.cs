@@ -19,6 +19,7 @@ public sealed class LayerMatrixTests : IDisposable
         { "a pickup trigger does not meet another pickup", Layers.Pickup, true, Layers.Pickup, true, "" },
         { "a pickup trigger does not meet a pickup body", Layers.Pickup, true, Layers.PickupBody, true, "" },
         { "a pickup trigger does not meet the ground", Layers.Pickup, true, Layers.Ground, false, "" },
+        { "a pickup trigger does not meet an enemy", Layers.Pickup, true, Layers.Enemy, false, "" },
         { "the hero's body does not meet a pickup body", Layers.Player, false, Layers.PickupBody, true, "" },
         { "the hero touches a pickup trigger", Layers.Pickup, true, Layers.Player, true, "enter:B" },
         { "pickup bodies pile up", Layers.PickupBody, false, Layers.PickupBody, true, "hit:B" },

@@ -106,6 +106,38 @@ public sealed class QueryTests : IDisposable
         Assert.False(Phys.CheckSphere(new Vector3(5f, 0.5f, 5f), 1f, friends));
     }
 
+    // An opened chest moves to layer 0 so the hero stops aiming at it; queries must follow at once, and a
+    // collider switched off and on again, or removed while others of its layer stay, must not be lost.
+    [Fact]
+    public void Queries_follow_a_layer_change_at_once_and_keep_the_rest_of_the_layer()
+    {
+        var chest = Build.Sphere("Chest", new Vector3(0f, 0f, 2f), 0.5f, layer: Layers.Resource);
+        var tree = Build.Sphere("Tree", new Vector3(4f, 0f, 2f), 0.5f, layer: Layers.Resource);
+        var stone = Build.Sphere("Stone", new Vector3(-4f, 0f, 2f), 0.5f, layer: Layers.Resource);
+        int res = 1 << Layers.Resource;
+        Assert.True(Phys.CheckSphere(new Vector3(0f, 0f, 2f), 0.6f, res));
+
+        chest.gameObject.layer = Layers.Default;
+        Assert.False(Phys.CheckSphere(new Vector3(0f, 0f, 2f), 0.6f, res));
+        Assert.True(Phys.CheckSphere(new Vector3(0f, 0f, 2f), 0.6f, 1 << Layers.Default));
+        Assert.True(Phys.CheckSphere(new Vector3(4f, 0f, 2f), 0.6f, res));
+
+        tree.enabled = false;
+        Assert.True(Phys.CheckSphere(new Vector3(-4f, 0f, 2f), 0.6f, res));
+        Assert.False(Phys.CheckSphere(new Vector3(4f, 0f, 2f), 0.6f, res));
+        tree.gameObject.layer = Layers.Enemy;
+        tree.enabled = true;
+        Assert.True(Phys.CheckSphere(new Vector3(4f, 0f, 2f), 0.6f, 1 << Layers.Enemy));
+        Assert.False(Phys.CheckSphere(new Vector3(4f, 0f, 2f), 0.6f, res));
+
+        chest.gameObject.layer = Layers.Resource;
+        GameObject.Destroy(stone.gameObject);
+        _loop.Tick(1f / 60f);
+        Assert.True(Phys.SphereCast(new Vector3(0f, 0f, -2f), 0.3f, Vector3.UnitZ, out var hit, 10f, res));
+        Assert.Same(chest, hit.collider);
+        Assert.False(Phys.CheckSphere(new Vector3(-4f, 0f, 2f), 0.6f, res));
+    }
+
     [Fact]
     public void A_disabled_collider_or_one_on_an_inactive_object_is_never_found()
     {

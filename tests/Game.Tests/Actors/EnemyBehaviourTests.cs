@@ -86,6 +86,9 @@ public sealed class EnemyBehaviourTests : IDisposable
             x._attackRange = 3f;
             x.health = 1000f;
         });
+        // A foe that can reach the hero is struck back, and its blows then break this one's swings; the
+        // hero stands idle here so only the guard's own cadence is seen.
+        f.Player.enabled = false;
         _scope.Loop.Tick(1f / 60f);
         Assert.False(e._playerInSightRange);
         Assert.True(e._playerInAttackRange);

@@ -56,7 +56,9 @@ public static class HeroAnimations
 
         c.AddAnyStateTransition(die).AddCondition(AnimatorConditionMode.If, 0f, "Die");
 
-        foreach (var s in new[] { idle, walk, attack, combo })
+        // A blow taken mid-swing does not break the swing: the hero strikes back through it instead of
+        // flinching and starting over while the foe swings again.
+        foreach (var s in new[] { idle, walk })
         {
             s.AddTransition(damage).AddCondition(AnimatorConditionMode.If, 0f, "Damage");
         }

@@ -116,6 +116,7 @@ public static partial class HeroPrefab
         clone._whatIsEnemy = LayerMask.GetMask(Layers.Enemy);
         clone._attackRange = CloneAttackRange;
         clone._singRange = CloneSightRange;
+        clone._rejoinDistance = Layouts.LevelLayout.Length;
         clone._maxHp = MaxHp * 0.5f;
         clone._damage = SwordDamage / 2;
         return root;

@@ -131,6 +131,7 @@ internal static class EnglishLines
         ("门打开后就能进入下一关", "Once it opens, go on to the next level"),
         ("知道了", "Got it"),
         ("待升级", "Not yet"),
+        ("克隆数量已达上限！", "Clone limit reached!"),
 
         // Service test menu and the simulated store channel
         ("服务测试", "Service test"),
