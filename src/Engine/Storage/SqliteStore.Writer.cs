@@ -22,6 +22,8 @@ public sealed partial class SqliteStore
     private Thread? _writer;
     private bool _stopping;
     private bool _abandon;
+    // The batch in flight passed the point where a close can still call it off.
+    private bool _committing;
     private bool _writerDone;
     private int _flushWaiters;
     private bool _saveFailing;
@@ -106,7 +108,7 @@ public sealed partial class SqliteStore
         if (_writerDone) return;
         // The writer closes the file itself once its current attempt returns; what it had not written is lost.
         _abandon = true;
-        int lost = _queued.Count + (_writing ? _inflight.Count : 0);
+        int lost = _queued.Count + (_writing && !_committing ? _inflight.Count : 0);
         Log.Error($"cannot save store {FilePath} before closing: the disk did not take the last changes within {timeout.TotalSeconds:0.#} s; {lost} changed keys are lost");
     }
 
@@ -152,9 +154,10 @@ public sealed partial class SqliteStore
             }
 
             Exception? error = null;
+            bool committed = false;
             try
             {
-                WriteBatch();
+                committed = WriteBatch();
             }
             catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
@@ -164,14 +167,17 @@ public sealed partial class SqliteStore
             lock (_gate)
             {
                 _writing = false;
-                if (error is null) Written();
-                else Failed(error);
+                _committing = false;
+                // A batch called off by the close is neither written nor failed: the loop closes next.
+                if (error is not null) Failed(error);
+                else if (committed) Written();
                 Monitor.PulseAll(_gate);
             }
         }
     }
 
-    private void WriteBatch()
+    /// <summary>Writes the batch in flight in one transaction; false when the close gave up on it first.</summary>
+    private bool WriteBatch()
     {
         if (WriteFault?.Invoke() is { } fault) throw fault;
         var conn = _connection!;
@@ -190,7 +196,14 @@ public sealed partial class SqliteStore
             if (change.Deleted) DeleteRow(tx, key);
             else WriteRow(tx, key, change.Value);
         }
+        lock (_gate)
+        {
+            // A close that gave up waiting has logged these keys as lost: they must not land after all.
+            if (_abandon) return false;
+            _committing = true;
+        }
         tx.Commit();
+        return true;
     }
 
     private void Written()
