@@ -12,7 +12,10 @@ namespace Keywood.Engine.UI;
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
-    /// <summary>The button Esc and the pad's B press to close the group; null when it does not close.</summary>
+    /// <summary>
+    /// The button Esc and the pad's B press to close the group; null when it does not close. A group that
+    /// waits for a request is closed by Esc or Enter even before it is asked for (a prompt over the play).
+    /// </summary>
     public Button? cancelButton { get; set; }
 
     /// <summary>Where the focus starts when the group comes up; null starts at the top-left button.</summary>

@@ -157,6 +157,16 @@ public sealed partial class UiSystem
         else
         {
             _heldDir = Vector2.Zero;
+            // A notice over the play (a level's prompt) leaves the arrows to the game, yet Esc or Enter
+            // closes it at once instead of leaving the game from under it.
+            var dismiss = group?.cancelButton;
+            if (dismiss != null && (back || input.IsKeyDown(KeyCode.Return)) && IsFocusable(dismiss, out _, anyGroup: true))
+            {
+                dismiss.Click();
+                Consume(input);
+                input.ConsumeKeyDown(KeyCode.Return);
+                back = false;
+            }
         }
         input.BackPressed = back;
 

@@ -30,7 +30,7 @@ internal sealed partial class GameHud
     /// The two prompts of the first level: <see cref="Panel"/> shows the first 2 s in (once ever) and the
     /// <see cref="Tutorial"/> under it shows the second once the three keys are held. The watcher lives under
     /// the panel's object, so a player who has seen the first prompt is never shown the second either.
-    /// Each prompt is a button: a click anywhere on it closes it.
+    /// Each prompt is a button: a click anywhere on it closes it, and so do Esc and Enter.
     /// </summary>
     private static (Panel panel, Tutorial next) BuildTutorial(Transform root)
     {
@@ -53,6 +53,9 @@ internal sealed partial class GameHud
         var button = card.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() => card.SetActive(false));
+        // Without a mouse: Esc or Enter closes it (Esc would otherwise leave the game), Tab shows its
+        // ring; the arrows keep moving the hero.
+        card.AddComponent(new FocusGroup { waitsForRequest = true, cancelButton = button, defaultButton = button });
 
         float y = -60f;
         if (arrow)

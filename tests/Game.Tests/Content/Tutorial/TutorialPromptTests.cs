@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keywood.Engine.Input;
 using Keywood.Engine.Objects;
 using Keywood.Engine.UI;
 using Keywood.Game.Content.Scenes;
@@ -66,6 +67,38 @@ public sealed class TutorialPromptTests : IDisposable
 
         Assert.True(_ui.Click(prompt.GetComponent<Button>()!));
         Assert.False(prompt.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    public void Without_a_mouse_esc_or_enter_closes_a_prompt_and_neither_leaves_the_game_nor_takes_the_arrows(KeyCode key)
+    {
+        LoadGame(1);
+        RunSeconds(2.2f);
+        var prompt = Prompt(GameHud.FirstPromptName)!;
+        Assert.True(prompt.activeSelf);
+
+        // The arrows still walk the hero while the prompt is up.
+        var stick = GameObject.Find(GameHud.JoystickName)!.GetComponentInChildren<Joystick>()!;
+        _ui.Input.SetKey(KeyCode.UpArrow, true);
+        _ui.Tick();
+        Assert.Equal(1f, stick.Vertical);
+        Assert.Null(_scope.Loop.Ui.FocusedButton);
+        _ui.Input.SetKey(KeyCode.UpArrow, false);
+        _ui.Tick();
+
+        _ui.Input.SetKey(key, true);
+        _ui.Tick();
+        Assert.False(_scope.Loop.InputState.BackPressed);
+        Assert.False(prompt.activeSelf);
+        _ui.Input.SetKey(key, false);
+        _ui.Tick();
+
+        // With the prompt gone, Esc is the back button of the level again.
+        _ui.Input.SetKey(KeyCode.Escape, true);
+        _ui.Tick();
+        Assert.True(_scope.Loop.InputState.BackPressed);
     }
 
     [Fact]
