@@ -42,6 +42,7 @@ internal sealed partial class GameHud
         panel.tut0 = first;
         var watch = new GameObject(TutorialWatchName, go.transform).AddComponent<Tutorial>();
         watch.tut = next;
+        next.AddComponent(new KeyPromptCloser { replaces = first });
         return (panel, watch);
     }
 

@@ -134,7 +134,11 @@ internal sealed partial class GameHud
         inventory._artsEnabled = [.. KeyFound];
         inventory._animArts = [.. KeyPulse];
         Revive._inventory = inventory;
-        if (TutorialWatch != null) TutorialWatch._inventory = inventory;
+        if (TutorialWatch != null)
+        {
+            TutorialWatch._inventory = inventory;
+            if (TutorialWatch.tut?.GetComponent<KeyPromptCloser>() is { } closer) closer.keysOf = inventory;
+        }
     }
 
     /// <summary>Points the upgrade shop at the hero: its skin, weapon, inventory and skills, the sounds and the quests.</summary>

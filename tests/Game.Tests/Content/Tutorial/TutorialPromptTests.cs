@@ -123,6 +123,25 @@ public sealed class TutorialPromptTests : IDisposable
     }
 
     [Fact]
+    public void The_key_prompt_takes_the_first_ones_place_and_goes_once_the_door_took_the_keys()
+    {
+        var inventory = LoadGame(1);
+        RunSeconds(2.2f);
+        Assert.True(Shown(GameHud.FirstPromptName));
+
+        for (int i = 0; i < 3; i++) inventory.UpdateArt(i);
+        RunSeconds(0.2f);
+        Assert.True(Shown(GameHud.NextPromptName));
+        Assert.False(Shown(GameHud.FirstPromptName));
+
+        // Left open, it does not follow the player into the next level saying the keys are held.
+        inventory.SoldArt();
+        _ui.Tick();
+        Assert.False(Shown(GameHud.NextPromptName));
+        Assert.False(Shown(GameHud.FirstPromptName));
+    }
+
+    [Fact]
     public void A_player_who_saw_the_first_prompt_is_shown_neither_again()
     {
         _scope.Loop.Store.SetInt(ProgressKeys.Tut0, 1);
