@@ -17,6 +17,8 @@ public partial class WindowTests
         using (var seed = SqliteStore.Open(dir.File("save.db"), ProgressSchema.Create()))
         {
             seed.SetInt(ProgressKeys.Coin, 500);
+            // The first prompt, seen: it would take Esc and Enter if it came up on the way to 强化.
+            seed.SetInt(ProgressKeys.Tut0, 1);
             seed.Save();
         }
 

@@ -198,6 +198,8 @@ public sealed class KeyFocusTests : IDisposable
 
     private (Player hero, Inventory inventory) LoadLevel(int coins)
     {
+        // The first prompt, seen: it takes Esc and Enter while it is up (its own tests cover that).
+        _scope.Loop.Store.SetInt(ProgressKeys.Tut0, 1);
         SceneCatalog.Register(_scope.Loop);
         _scope.Loop.Scenes.LoadNow(1);
         _ui = new UiTestDriver(_scope.Loop);
