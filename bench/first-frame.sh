@@ -1,14 +1,19 @@
 #!/usr/bin/env bash
 # How soon the first frame shows: starts the program RUNS times (default 5) on one virtual display,
 # each with a fresh data folder, and reads the log's "first frame shown …, N ms after start" line
-# (measured from the process's own start time). Prints every run, then min / median / max.
+# (measured from the process's own start time). Prints every run with its phases, then min / median / max.
 #
-# Usage: bash bench/first-frame.sh PROGRAM [RUNS] [-- extra options]
+# Usage: bash bench/first-frame.sh [--warm] PROGRAM [RUNS] [-- extra options]
+#   --warm   start each folder once unmeasured first, so the measured start finds the sprite cache
 #   PROGRAM  the program to start: a published Keywood executable, or "dotnet path/Keywood.dll"
-#   e.g.     bash bench/first-frame.sh out/linux-x64/Keywood 5 -- --scene 1
+#   e.g.     bash bench/first-frame.sh out/publish/linux-x64/Keywood 5 -- --scene 1
+# Phases, in ms after the process started: log = the log opened, scene = the first scene built,
+# window = the window opened, font = the font atlas made, frame = the first frame shown.
 # Needs Xvfb when DISPLAY is not set.
 set -euo pipefail
-if [ $# -lt 1 ]; then sed -n '2,9p' "$0" >&2; exit 2; fi
+warm=0
+if [ "${1:-}" = "--warm" ]; then warm=1; shift; fi
+if [ $# -lt 1 ]; then sed -n '2,12p' "$0" >&2; exit 2; fi
 program=$1; shift
 runs=5
 if [ $# -gt 0 ] && [ "$1" != "--" ]; then runs=$1; shift; fi
@@ -28,14 +33,23 @@ if [ -z "${DISPLAY:-}" ]; then
 fi
 export KEYWOOD_NO_AUDIO=1
 
+# Milliseconds of the day of a log line's time stamp ("2027-01-01 05:56:30.396 [info] …").
+stamp() { awk '{ split($2, t, /[:.]/); printf "%d\n", ((t[1] * 60 + t[2]) * 60 + t[3]) * 1000 + t[4] }'; }
+
 figures=()
 for i in $(seq "$runs"); do
   dir="$tmp/run$i"
   # shellcheck disable=SC2086
+  if [ $warm = 1 ]; then $program --data-dir "$dir" --frames 3 "${extra[@]}" >/dev/null 2>&1 || true; : >"$dir/keywood.log"; fi
+  # shellcheck disable=SC2086
   $program --data-dir "$dir" --frames 3 "${extra[@]}" >/dev/null 2>&1 || true
-  ms=$(grep -o 'first frame shown ([0-9x]*), [0-9]* ms after start' "$dir/keywood.log" | grep -o '[0-9]* ms' | grep -o '[0-9]*' || true)
-  if [ -z "$ms" ]; then echo "run $i: no first-frame line in the log" >&2; tail -5 "$dir/keywood.log" >&2 || true; exit 1; fi
-  echo "run $i: $ms ms"
+  log="$dir/keywood.log"
+  line=$(grep 'first frame shown ([0-9x]*), [0-9]* ms after start' "$log" || true)
+  if [ -z "$line" ]; then echo "run $i: no first-frame line in the log" >&2; tail -5 "$log" >&2 || true; exit 1; fi
+  ms=$(grep -o '[0-9]* ms after start' <<<"$line" | grep -o '^[0-9]*')
+  start=$(( $(stamp <<<"$line") - ms ))
+  phase() { local l; l=$(grep -m1 "$1" "$log" || true); [ -n "$l" ] && echo $(( $(stamp <<<"$l") - start )) || echo "?"; }
+  echo "run $i: $ms ms (log $(phase 'Keywood starting'), scene $(phase ') loaded'), window $(phase '\] renderer '), font $(phase '\] font '), frame $ms)"
   figures+=("$ms")
 done
 sorted=($(printf '%s\n' "${figures[@]}" | sort -n))

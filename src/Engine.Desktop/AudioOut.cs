@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Keywood.Engine.Desktop;
 
 /// <summary>
-/// Plays the engine's sound sources on the audio device. Call <see cref="Init"/> once after the window
-/// opens, <see cref="Update"/> after each <c>EngineLoop.Tick</c>, and <see cref="Shutdown"/> before the
-/// window closes. It follows the engine's state each frame: a source whose play count changed is
+/// Plays the engine's sound sources on the audio device. Call <see cref="Init"/> once (from any thread, the
+/// window need not be open; the other calls wait for it), <see cref="Update"/> after each <c>EngineLoop.Tick</c>,
+/// and <see cref="Shutdown"/> before the window closes. It follows the engine's state each frame: a source whose play count changed is
 /// (re)started, a stopped one is stopped, pause and resume follow, mute gives volume 0, a looping one is
 /// restarted when its sound ends; new one-shots are started on a small pool of voices. Each clip is
 /// uploaded once as a 16-bit sound and shared through aliases. Without a device (or with the environment

@@ -49,8 +49,12 @@ public static class DesktopHost
             }
         }
         SpriteFactory.PaintPendingInBackground();
+        // The sound device needs no window: a desktop's sound server can take tens of milliseconds to answer.
+        var audio = Task.Run(AudioOut.Init);
         if (!OpenWindow(options, out bool perVertex))
         {
+            audio.GetAwaiter().GetResult();
+            AudioOut.Shutdown();
             SpriteFactory.PaintAhead = false;
             Log.Error("cannot open a window (is there a display? set DISPLAY or run under xvfb-run)");
             return 1;
@@ -62,10 +66,13 @@ public static class DesktopHost
             Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
             Raylib.SetWindowMinSize(180, 320);
             Place(options);
-            return RunOpen(loopReady, options, font, perVertex);
+            return RunOpen(loopReady, options, font, perVertex, audio);
         }
         finally
         {
+            // Closed already unless the run failed before its loop (Init never throws; a second Shutdown does nothing).
+            audio.GetAwaiter().GetResult();
+            AudioOut.Shutdown();
             Raylib.CloseWindow();
         }
     }
@@ -158,9 +165,9 @@ public static class DesktopHost
         Log.Info($"first frame shown ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}), {ms:0} ms after start");
     }
 
-    private static int RunOpen(Task<EngineLoop> loopReady, DesktopOptions options, Task<object?> begunFont, bool perVertex)
+    private static int RunOpen(Task<EngineLoop> loopReady, DesktopOptions options, Task<object?> begunFont, bool perVertex, Task audio)
     {
-        AudioOut.Init();
+        audio.GetAwaiter().GetResult();
         var font = Fonts.Finish(begunFont, options.AssetsDirectory);
         using var renderer = new SceneRenderer(font, perVertex);
         // The loop and its scene were built on another thread while the window opened; nothing touches them before.

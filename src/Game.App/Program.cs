@@ -155,17 +155,40 @@ public static class Program
     /// <summary>The engine with its catalogues, the store and the first scene, built on any one thread.</summary>
     private static Session Start(AppOptions options, string dataDir, bool folderWritable)
     {
-        var loop = new EngineLoop(Environment.TickCount);
-        loop.DebugMode = options.Debug;
-        loop.Device.InternetReachable = !options.Offline;
-        SceneList.Register(loop);
-        ChannelSettings.OverrideKind = options.Channel;
-        GameStartup.Install();
-
-        SimulatedCloudArchive.DataFolder = dataDir;
+        // First, so every picture made from here on is looked up in it.
         SpriteCache.Open(DataPaths.SpriteCacheFile(dataDir), typeof(GameStartup).Assembly);
-        var schema = ProgressSchema.Create();
-        var store = SqliteStore.Open(DataPaths.SaveFile(dataDir), schema);
+        // The store needs no engine: SQLite's first use and the file's checks run on a worker of their
+        // own while the engine, the catalogues and the lasting objects are made.
+        var opening = Task.Run(() =>
+        {
+            var schema = ProgressSchema.Create();
+            return (Schema: schema, Store: SqliteStore.Open(DataPaths.SaveFile(dataDir), schema));
+        });
+        EngineLoop loop;
+        try
+        {
+            loop = new EngineLoop(Environment.TickCount);
+            loop.DebugMode = options.Debug;
+            loop.Device.InternetReachable = !options.Offline;
+            SceneList.Register(loop);
+            ChannelSettings.OverrideKind = options.Channel;
+            GameStartup.Install();
+            SimulatedCloudArchive.DataFolder = dataDir;
+        }
+        catch
+        {
+            // The store is not left open (and its writer running) behind a start that failed.
+            try
+            {
+                opening.Result.Store.Dispose();
+            }
+            catch (AggregateException)
+            {
+                // The store failed too; the engine's failure is the one reported.
+            }
+            throw;
+        }
+        var (schema, store) = opening.GetAwaiter().GetResult();
         loop.Store = store;
         var banner = new SaveBanners(store, folderWritable);
         banner.AtStart();

@@ -54,13 +54,11 @@ public static class SceneList
 
     private static (int, string)[] Read()
     {
-        // A loop of its own, made and dropped before the program makes the one that runs the game
-        // (Program reads the list first), since a loop becomes the current one when it is made.
-        using var loop = new EngineLoop();
-        Register(loop);
-        var list = new List<(int, string)>();
-        foreach (var scene in loop.Scenes.Definitions()) list.Add((scene.BuildIndex, Describe(scene.BuildIndex)));
-        return [.. list];
+        // The definitions Register adds, read without making an engine: the check runs on the main thread
+        // before the window opens, and a loop made there would become the current one.
+        var indices = new SortedSet<int>();
+        foreach (var scene in SceneCatalog.Definitions().Concat(ToolScenes.Definitions())) indices.Add(scene.BuildIndex);
+        return [.. indices.Select(static i => (i, Describe(i)))];
     }
 
     private static string Describe(int index) => index switch

@@ -15,7 +15,13 @@ public static class ToolScenes
     /// <summary>Adds the proof scene and the showcase to <paramref name="loop"/>'s catalogue.</summary>
     public static void Register(EngineLoop loop)
     {
-        loop.Scenes.Add(new SceneDefinition(ProofIndex, ProofScene.SceneName, ProofScene.Build));
-        loop.Scenes.Add(new SceneDefinition(ShowcaseIndex, ShowcaseScene.SceneName, ShowcaseScene.Build));
+        foreach (var scene in Definitions()) loop.Scenes.Add(scene);
+    }
+
+    /// <summary>The proof scene and the showcase (read without an engine, for the command line's check).</summary>
+    public static IEnumerable<SceneDefinition> Definitions()
+    {
+        yield return new SceneDefinition(ProofIndex, ProofScene.SceneName, ProofScene.Build);
+        yield return new SceneDefinition(ShowcaseIndex, ShowcaseScene.SceneName, ShowcaseScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Keywood.Engine.Loop;
 using Keywood.Game.Content.Scenes;
 using Keywood.Showcase;
 
@@ -44,6 +45,12 @@ public class CommandLineTests
     public void The_scene_list_is_what_the_catalogues_register()
     {
         Assert.Equal([0, 1, 2, 3, ToolScenes.ProofIndex, ToolScenes.ShowcaseIndex], SceneList.Entries.Select(e => e.Index));
+        // Read without an engine, yet the same as what a running engine's catalogue holds.
+        using (var loop = new EngineLoop())
+        {
+            SceneList.Register(loop);
+            Assert.Equal(loop.Scenes.Definitions().Select(d => d.BuildIndex), SceneList.Entries.Select(e => e.Index));
+        }
         Assert.Equal(
             "0 menu, 1 game Forest, 2 game Desert, 3 game Snow, 9 desktop-stack proof, 10 engine showcase",
             SceneList.OneLine());

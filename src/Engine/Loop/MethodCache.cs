@@ -65,9 +65,7 @@ internal static class MethodCache
                 var ps = m.GetParameters();
                 if (ps.Length == 0 && noArg == null)
                 {
-                    var p = Expression.Parameter(typeof(object), "o");
-                    var call = Expression.Call(Expression.Convert(p, t), m);
-                    noArg = Expression.Lambda<Action<object>>(call, p).Compile();
+                    noArg = NoArgCall(t, m);
                 }
                 else if (ps.Length == 1 && oneArg == null)
                 {
@@ -77,4 +75,26 @@ internal static class MethodCache
         }
         return new Entry(noArg, oneArg, oneArg?.GetParameters()[0].ParameterType);
     }
+
+    /// <summary>
+    /// A direct call of <paramref name="m"/> on an object of type <paramref name="t"/>. A method that returns
+    /// nothing becomes an open delegate, which is quick to make: compiling the first expression tree of a run
+    /// costs about 10 ms, and a level's first frame makes such a call. Others (a value returned and dropped)
+    /// are compiled.
+    /// </summary>
+    private static Action<object> NoArgCall(Type t, MethodInfo m)
+    {
+        if (m.ReturnType == typeof(void) && !t.IsValueType)
+        {
+            var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(t));
+            return (Action<object>)WrapMethod.MakeGenericMethod(t).Invoke(null, [open])!;
+        }
+        var p = Expression.Parameter(typeof(object), "o");
+        var call = Expression.Call(Expression.Convert(p, t), m);
+        return Expression.Lambda<Action<object>>(call, p).Compile();
+    }
+
+    private static readonly MethodInfo WrapMethod = typeof(MethodCache).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<object> Wrap<T>(Action<T> call) where T : class => o => call((T)o);
 }

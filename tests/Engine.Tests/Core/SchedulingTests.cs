@@ -88,6 +88,58 @@ public sealed class SchedulingTests : IDisposable
         Assert.Equal(0, c.Lost);
     }
 
+    private class BaseCaller : Behaviour
+    {
+        public readonly List<string> Calls = [];
+
+        public virtual void Turn() => Calls.Add("base turn");
+
+        public int Counted()
+        {
+            Calls.Add("counted");
+            return Calls.Count;
+        }
+
+        public void Fails() => throw new InvalidOperationException("the call's own fault");
+
+        private void Hidden() => Calls.Add("base hidden");
+    }
+
+    private sealed class DerivedCaller : BaseCaller
+    {
+        public override void Turn() => Calls.Add("derived turn");
+    }
+
+    [Theory]
+    [InlineData("Hidden", "base hidden")]
+    [InlineData("Turn", "derived turn")]
+    [InlineData("Counted", "counted")]
+    public void A_call_by_name_reaches_the_method_the_object_has(string method, string expected)
+    {
+        var c = new GameObject("derived").AddComponent<DerivedCaller>();
+        c.Invoke(method, 0f);
+        _loop.Tick(0.016f);
+        Assert.Equal([expected], c.Calls);
+        Assert.True(c.gameObject.SendMessage(method));
+        Assert.Equal([expected, expected], c.Calls);
+    }
+
+    [Fact]
+    public void A_delayed_call_that_throws_is_logged_with_its_own_fault()
+    {
+        var c = new GameObject("derived").AddComponent<DerivedCaller>();
+        using var cap = Log.Capture();
+        Log.ConsoleEnabled = false;
+        c.Invoke(nameof(BaseCaller.Fails), 0f);
+        _loop.Tick(0.016f);
+        c.Invoke(nameof(BaseCaller.Turn), 0f);
+        _loop.Tick(0.016f);
+        Log.ConsoleEnabled = true;
+        Assert.Contains(cap.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("InvalidOperationException: the call's own fault", StringComparison.Ordinal));
+        Assert.DoesNotContain(cap.Entries, e => e.Message.Contains("TargetInvocationException", StringComparison.Ordinal));
+        Assert.Equal(["derived turn"], c.Calls);
+    }
+
     [Fact]
     public void Invoke_of_an_unknown_method_is_logged_not_thrown()
     {

@@ -12,12 +12,18 @@ public static class SceneCatalog
     /// <summary>Adds the menu and the three games to <paramref name="loop"/>'s catalogue (call once, before the first load).</summary>
     public static void Register(EngineLoop loop)
     {
-        loop.Scenes.Add(new SceneDefinition(MenuIndex, MenuScene.SceneName, MenuScene.Build));
+        foreach (var scene in Definitions()) loop.Scenes.Add(scene);
+    }
+
+    /// <summary>The menu and the three games (read without an engine, for the command line's check).</summary>
+    public static IEnumerable<SceneDefinition> Definitions()
+    {
+        yield return new SceneDefinition(MenuIndex, MenuScene.SceneName, MenuScene.Build);
         // The three games: forest, desert, snow.
         for (int game = 1; game <= 3; game++)
         {
             int g = game;
-            loop.Scenes.Add(new SceneDefinition(g, GameScene.SceneName(g), () => GameScene.Build(g)));
+            yield return new SceneDefinition(g, GameScene.SceneName(g), () => GameScene.Build(g));
         }
     }
 }
