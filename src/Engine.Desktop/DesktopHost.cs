@@ -104,7 +104,8 @@ public static class DesktopHost
         var font = Fonts.Load(options.AssetsDirectory);
         using var renderer = new SceneRenderer(font);
         var frame = new FramePresenter(loop, renderer, options);
-        loop.InputSource = new DesktopInput();
+        var desktopInput = new DesktopInput();
+        loop.InputSource = options.WrapInput?.Invoke(desktopInput) ?? desktopInput;
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;

@@ -4,6 +4,7 @@ using Keywood.Engine;
 using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
+using Keywood.Game.Autoplay;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Services;
@@ -95,7 +96,9 @@ public static class Program
 
     private static int Run(AppOptions options, string dataDir)
     {
-        using var loop = new EngineLoop(Environment.TickCount);
+        // A bot's run is repeatable: its seed is the engine's too.
+        int seed = options.Seed ?? 1;
+        using var loop = new EngineLoop(options.Autoplay ? seed : Environment.TickCount);
         loop.DebugMode = options.Debug;
         loop.Device.InternetReachable = !options.Offline;
         SceneList.Register(loop);
@@ -113,7 +116,14 @@ public static class Program
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
         loop.Scenes.LoadNow(options.Scene);
-        int code = options.Headless ? RunHeadless(loop, store, options.Frames) : RunWindowed(loop, store, options);
+        AutoPlayer? bot = null;
+        if (options.Autoplay)
+        {
+            bot = new AutoPlayer(loop, seed) { WorldGoal = options.Worlds, StopOnGiveUp = options.Headless };
+            Log.Info($"autoplay: seed {seed}, {(options.Worlds > 0 ? options.Worlds + " worlds" : "playing on")}");
+        }
+        int code = options.Headless ? RunHeadless(loop, store, options.Frames, bot) : RunWindowed(loop, store, options, bot);
+        if (bot != null) code = FinishAutoplay(bot, dataDir, code);
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         store.Dispose();
         Log.Info($"Keywood closed (exit code {code})");
@@ -126,9 +136,31 @@ public static class Program
         loop.Device.Quit();
     }
 
-    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames)
+    private static int FinishAutoplay(AutoPlayer bot, string dataDir, int code)
     {
-        for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
+        string csv = Path.Combine(dataDir, AutoPlayer.TableFileName);
+        try
+        {
+            File.WriteAllText(csv, bot.Table.ToCsv());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"autoplay: could not write {csv}: {e.Message}");
+        }
+        Console.WriteLine(bot.Table.Summary());
+        Console.WriteLine($"autoplay: {bot.WorldsCleared} worlds cleared, {bot.StuckCount} times stuck; table in {csv}");
+        if (bot.Failure != null)
+        {
+            Console.WriteLine($"autoplay: FAILED: {bot.Failure}");
+            return Failure;
+        }
+        return code;
+    }
+
+    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames, AutoPlayer? bot)
+    {
+        if (bot != null) loop.InputSource = bot;
+        for (int i = 0; (frames == 0 || i < frames) && !loop.Device.QuitRequested && !(bot?.Finished ?? false); i++)
         {
             loop.Tick(1f / 60f);
             store.FlushIfDue(loop.Clock.RealTime);
@@ -139,8 +171,9 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options)
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options, AutoPlayer? bot)
     {
+        var meter = bot != null ? new FrameTimeLog() : null;
         return DesktopHost.Run(loop, new DesktopOptions
         {
             Width = options.Width,
@@ -148,7 +181,13 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Multisampling = options.Msaa,
-            AfterFrame = () => store.FlushIfDue(loop.Clock.RealTime),
+            AfterFrame = () =>
+            {
+                store.FlushIfDue(loop.Clock.RealTime);
+                if (bot is { Finished: true }) loop.Device.Quit();
+            },
+            WrapInput = bot == null ? null : inner => bot.WrapAround(inner),
+            FrameMeasured = meter == null ? null : meter.Add,
             OverlayLines = static () => DebugOverlay.Lines,
         });
     }

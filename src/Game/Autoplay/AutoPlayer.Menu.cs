@@ -1,0 +1,206 @@
+using Keywood.Engine;
+using Keywood.Engine.Input;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+using Keywood.Engine.UI;
+using Keywood.Game.Content.Scenes;
+using Keywood.Game.Content.Ui;
+
+namespace Keywood.Game.Autoplay;
+
+public sealed partial class AutoPlayer
+{
+    private sealed class MenuState
+    {
+        public int Step;
+        public float Clock;
+        public float Wait;
+        public int Taps;
+        public int LastCoins = -1;
+    }
+
+    private MenuState _menu = new();
+
+    // Skill shop order: damage first, then health, skill damage, clones, boost.
+    private static readonly int[] SkillOrder = [2, 3, 1, 5, 4, 2, 3, 2, 3, 1];
+
+    private void MenuStep(InputState s)
+    {
+        var m = _menu;
+        m.Clock += Time.unscaledDeltaTime;
+        WatchMenuCoins(m);
+        if (_hand.Busy || m.Clock < m.Wait) return;
+        m.Wait = m.Clock + 0.25f;
+        _hand.Release();
+        var screen = s.ScreenSize;
+        switch (m.Step)
+        {
+            case 0:
+                // Let the menu settle (the clock, the toasts) before touching it.
+                if (m.Clock > 1.5f) m.Step = 1;
+                break;
+            case 1:
+                {
+                    // The day's sign-in: open the calendar, take today's card, close it.
+                    var panel = FindActive(MenuSignUi.PanelName);
+                    if (panel == null)
+                    {
+                        if (m.Taps++ > 0 || !_hand.Tap(FindButton(MenuScene.SignButtonName), screen)) Next(m);
+                        return;
+                    }
+                    for (int id = 1; id <= 7; id++)
+                    {
+                        var card = FindButtonUnder(panel, MenuSignUi.CardName(id));
+                        if (card != null && card.interactable && _loop.Ui.CanTap(card))
+                        {
+                            ExpectCoins(CoinCause.Reward);
+                            _hand.Tap(card, screen);
+                            Log.Info($"autoplay: signed in, day {id}");
+                            return;
+                        }
+                    }
+                    _hand.Tap(FindButtonUnder(panel, MenuSignUi.CloseName), screen);
+                    Next(m);
+                    break;
+                }
+            case 2:
+                {
+                    // Quests: claim whatever is done.
+                    var panel = FindActive(MenuQuestsUi.PanelName);
+                    if (panel == null)
+                    {
+                        if (m.Taps++ > 0 || !_hand.Tap(FindButton(MenuScene.QuestButtonName), screen)) Next(m);
+                        return;
+                    }
+                    var claim = FirstClaimable(panel);
+                    if (claim != null)
+                    {
+                        ExpectCoins(CoinCause.Reward);
+                        if (_hand.Tap(claim, screen)) QuestsClaimed++;
+                        return;
+                    }
+                    _hand.Tap(FindButtonUnder(panel, QuestWindowUi.CloseName), screen);
+                    Next(m);
+                    break;
+                }
+            case 3:
+                {
+                    // Skill points: the upgrade tab's skill page, one level at a time.
+                    var upgrade = FindActive(MenuScene.UpgradePanelName);
+                    if (upgrade == null)
+                    {
+                        if (m.Taps++ > 1 || !_hand.Tap(FindButton(MenuScene.TabName(3)), screen)) Next(m);
+                        return;
+                    }
+                    var page = FindActive(MenuScene.PageName(1));
+                    if (page == null)
+                    {
+                        if (m.Taps++ > 3 || !_hand.Tap(FindButton(MenuScene.PageTabName(1)), screen)) Next(m);
+                        return;
+                    }
+                    int points = ParseInt(FindText(MenuScene.UpgradeSkillPointsName));
+                    int coins = ParseInt(FindText(MenuScene.UpgradeCoinsName));
+                    if (points <= 0 || m.Taps > 60)
+                    {
+                        Next(m);
+                        return;
+                    }
+                    for (int k = 0; k < SkillOrder.Length; k++)
+                    {
+                        int id = SkillOrder[(k + m.Taps) % SkillOrder.Length];
+                        var btn = FindButtonUnder(page, MenuSceneUi.SkillButtonName(id));
+                        if (btn == null || !btn.isActiveAndEnabled || !_loop.Ui.CanTap(btn)) continue;
+                        int cost = ParseInt(FindChild(btn.transform, "Cost")?.gameObject.GetComponent<Text>()?.text);
+                        if (cost > coins - Reserve()) continue;
+                        ExpectCoins(CoinCause.Spend);
+                        if (_hand.Tap(btn, screen))
+                        {
+                            m.Taps++;
+                            SkillPointsSpent++;
+                            _stats.Upgrades++;
+                            m.Wait = m.Clock + 1.2f;
+                        }
+                        return;
+                    }
+                    Next(m);
+                    break;
+                }
+            case 4:
+                {
+                    // The shop: a potion or two when the purse allows it.
+                    var shop = FindActive(MenuScene.ShopPanelName);
+                    if (shop == null)
+                    {
+                        if (m.Taps++ > 1 || !_hand.Tap(FindButton(MenuScene.TabName(2)), screen)) Next(m);
+                        return;
+                    }
+                    int coins = ParseInt(FindText("Coin", shop));
+                    if (coins - 100 >= Reserve() + 200 && m.Taps < 4)
+                    {
+                        var buy = FindButtonUnder(shop, MenuSceneUi.ShopBuyNames[3]);
+                        ExpectCoins(CoinCause.Spend);
+                        if (buy != null && _hand.Tap(buy, screen))
+                        {
+                            m.Taps++;
+                            m.Wait = m.Clock + 0.8f;
+                            return;
+                        }
+                    }
+                    Next(m);
+                    break;
+                }
+            case 5:
+                {
+                    var main = FindActive(MenuScene.MainPanelName);
+                    if (main == null)
+                    {
+                        _hand.Tap(FindButton(MenuScene.TabName(1)), screen);
+                        return;
+                    }
+                    var play = FindButton(MenuScene.PlayButtonName);
+                    if (play != null && _loop.Ui.CanTap(play))
+                    {
+                        Log.Info("autoplay: 开始游戏");
+                        _hand.Tap(play, screen);
+                        m.Step = 6;
+                        m.Wait = m.Clock + 5f;
+                    }
+                    else CloseAnyPanel(s);
+                    break;
+                }
+            default:
+                // Pressed play; if the loading screen never came, press again.
+                if (m.Clock > m.Wait + 10f) m.Step = 5;
+                break;
+        }
+    }
+
+    private int Reserve() => ProgressLvls() >= 6 ? 300 : 0;
+
+    private static void Next(MenuState m)
+    {
+        m.Step++;
+        m.Taps = 0;
+    }
+
+    private void WatchMenuCoins(MenuState m)
+    {
+        var label = GameObject.Find(MenuScene.UpgradeCoinsName)?.GetComponent<Text>();
+        // The menu's coin total is shown on the main panel too; any label holding the stored total will do.
+        int coins = _loop.Store.GetInt(Core.ProgressKeys.Coin);
+        _ = label;
+        if (m.LastCoins >= 0 && coins != m.LastCoins)
+        {
+            int d = coins - m.LastCoins;
+            if (d > 0) CoinsRewarded += d;
+            else CoinsSpent += -d;
+        }
+        m.LastCoins = coins;
+    }
+
+    private static string? FindText(string name, GameObject? under = null)
+    {
+        var t = under != null ? FindChild(under.transform, name) : GameObject.Find(name)?.transform;
+        return t?.gameObject.GetComponent<Text>()?.text;
+    }
+}
