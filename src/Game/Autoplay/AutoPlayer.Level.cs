@@ -247,6 +247,8 @@ public sealed partial class AutoPlayer
         var inv = hero._inventory;
         if (inv == null || inv._coinResText == null) return;
         int coins = ParseInt(inv._coinResText.text);
+        // The label shows the stored total only once the level's inventory has started.
+        if (_sceneFrames < 5) _lastCoins = -1;
         if (_lastCoins >= 0 && coins != _lastCoins)
         {
             int d = coins - _lastCoins;

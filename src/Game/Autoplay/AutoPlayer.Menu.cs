@@ -50,7 +50,7 @@ public sealed partial class AutoPlayer
                     }
                     for (int id = 1; id <= 7; id++)
                     {
-                        var card = FindButtonUnder(panel, MenuSignUi.CardName(id));
+                        var card = FindChild(panel.transform, MenuSignUi.CardName(id))?.gameObject.GetComponentInChildren<Button>();
                         if (card != null && card.interactable && _loop.Ui.CanTap(card))
                         {
                             ExpectCoins(CoinCause.Reward);
@@ -179,6 +179,7 @@ public sealed partial class AutoPlayer
 
     private static void Next(MenuState m)
     {
+        Log.Info($"autoplay: menu step {m.Step} done");
         m.Step++;
         m.Taps = 0;
     }

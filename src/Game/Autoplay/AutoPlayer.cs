@@ -41,6 +41,7 @@ public sealed partial class AutoPlayer : IInputSource
     }
 
     private bool _swapped = true;
+    private int _sceneFrames;
 
     /// <summary>Plays through <paramref name="inner"/> (the window's own input fills each frame first); returns the bot.</summary>
     public IInputSource WrapAround(IInputSource inner)
@@ -110,6 +111,7 @@ public sealed partial class AutoPlayer : IInputSource
                 _sceneIndex = active;
                 OnSceneChanged(active);
             }
+            _sceneFrames++;
             if (active == SceneCatalog.MenuIndex) MenuStep(state);
             else if (active >= 1 && active <= 3) LevelStep(state);
             else _hand.Release();
@@ -123,6 +125,7 @@ public sealed partial class AutoPlayer : IInputSource
 
     private void OnSceneChanged(int index)
     {
+        _sceneFrames = 0;
         if (Finished) return;
         Log.Info($"autoplay: scene {index} ({_loop.Scenes.ActiveSceneName})");
         _menu = new MenuState();
