@@ -26,6 +26,8 @@ public sealed partial class AutoPlayer
     private readonly List<Tree> _trees = [];
     private readonly List<Stone> _stones = [];
     private readonly List<Chest> _chests = [];
+    private readonly List<Behaviour> _watched = [];
+    private readonly List<bool> _watchedUp = [];
     private readonly List<Behaviour> _banned = [];
     private readonly List<float> _bannedUntil = [];
     private Bomb?[] _bombs = [];
@@ -82,6 +84,9 @@ public sealed partial class AutoPlayer
         _shopVisited = false;
         _tracked.Clear();
         _reviveShown = false;
+        _watched.Clear();
+        _watchedUp.Clear();
+        _props.Clear();
     }
 
     private void LevelStep(InputState s)
@@ -127,10 +132,15 @@ public sealed partial class AutoPlayer
         }
 
         WatchCoins(hero);
+        WatchDeeds();
+        // Progress is watched on the real clock too, so a panel the bot cannot close does not hang it.
+        bool handsOff = !hero.enabled || hero._startWalk;
+        if (!handsOff) WatchProgress(hero, Time.timeScale == 0f ? Time.unscaledDeltaTime : dt);
+        if (Finished) return;
         if (HandleOverlays(s, hero)) return;
 
         WatchHealth(hero);
-        if (!hero.enabled || !hero._alive || hero._startWalk)
+        if (handsOff || !hero._alive)
         {
             // The hero walks by itself (a world's start or end) or lies dead: hands off.
             _hand.Release();
@@ -139,8 +149,6 @@ public sealed partial class AutoPlayer
 
         _levelClock += dt;
         _stats.Seconds += dt;
-        WatchProgress(hero);
-        if (Finished) return;
 
         Vector3 here = hero.transform.position;
         var joystick = hero._joystick;
@@ -220,6 +228,10 @@ public sealed partial class AutoPlayer
         _strikeTarget = null;
         _banned.Clear();
         _bannedUntil.Clear();
+        _watched.Clear();
+        _watchedUp.Clear();
+        _props.Clear();
+        RefreshProps(_level.transform.position.Z);
         var key = CurrentKey(gm, li);
         if (_stats.Key != key)
         {
@@ -278,14 +290,13 @@ public sealed partial class AutoPlayer
         _lastHp = skin.hp;
     }
 
-    private void WatchProgress(Player hero)
+    private void WatchProgress(Player hero, float dt)
     {
         var gm = GameManager.Instance!;
         var inv = hero._inventory;
         int mark = _kills * 7 + TreesFelled * 3 + (inv?.artInt ?? 0) * 11 + LevelsCleared * 101 + ProgressTool.EnemyCount * 13 + _stats.Deaths * 17;
-        // Standing props broken count too.
-        for (int i = 0; i < _stones.Count; i++) if (!Standing(_stones[i])) mark += 5;
-        for (int i = 0; i < _chests.Count; i++) if (!Standing(_chests[i])) mark += 5;
+        // Props broken count too.
+        for (int i = 0; i < _watchedUp.Count; i++) if (!_watchedUp[i]) mark += 5;
         // An enemy the bot saw alive that is dead or gone now was killed (by the sword, a clone, an archer or a blast).
         for (int i = _tracked.Count - 1; i >= 0; i--)
         {
@@ -307,7 +318,7 @@ public sealed partial class AutoPlayer
             _stuckStage = 0;
             return;
         }
-        _progressClock += Time.deltaTime;
+        _progressClock += dt;
         if (_stuckStage == 0 && _progressClock >= StuckSeconds)
         {
             StuckCount++;
@@ -399,17 +410,27 @@ public sealed partial class AutoPlayer
         var claim = FirstClaimable(window);
         if (claim != null)
         {
-            if (_hand.Tap(claim, s.ScreenSize))
-            {
-                QuestsClaimed++;
-                ExpectCoins(CoinCause.Reward);
-            }
+            if (_hand.Tap(claim, s.ScreenSize)) NoteClaim(claim);
             return;
         }
         _hand.Tap(FindButtonUnder(window, Content.Ui.QuestWindowUi.CloseName), s.ScreenSize);
     }
 
     private readonly List<Button> _buttons = [];
+    private static string[]? _questTitles;
+
+    private void NoteClaim(Button claim)
+    {
+        QuestsClaimed++;
+        ExpectCoins(CoinCause.Reward);
+        var row = claim.transform.parent;
+        string? title = row != null ? FindChild(row, "Title")?.gameObject.GetComponent<Text>()?.text : null;
+        _questTitles ??= Content.Layouts.QuestList.Create().Select(static q => q.title).ToArray();
+        int index = title == null ? -1 : Array.IndexOf(_questTitles, title);
+        if (index < 0) return;
+        Claims[index]++;
+        DeedsAtClaim[index] = Deeds[index];
+    }
 
     private Button? FirstClaimable(GameObject window)
     {
@@ -432,6 +453,7 @@ public sealed partial class AutoPlayer
     private static readonly string[] CloseWords = ["关闭", "×", "X", "确定", "知道了", "我知道了", "好的", "继续", "OK", "开始"];
 
     private float _nextCloseTry;
+    private bool _saidNoClose;
 
     private void CloseAnyPanel(InputState s)
     {
@@ -454,6 +476,11 @@ public sealed partial class AutoPlayer
         {
             Log.Info($"autoplay: closing '{pick.gameObject.name}'");
             _hand.Tap(pick, s.ScreenSize);
+        }
+        else if (!_saidNoClose)
+        {
+            _saidNoClose = true;
+            Log.Warning($"autoplay: the game is paused and no button closes what holds it ({all.Count} buttons on screen)");
         }
     }
 
@@ -657,12 +684,41 @@ public sealed partial class AutoPlayer
         _nextPropScan = _levelClock + 2f;
         _props.Clear();
         if (_level == null) return;
+        // The lookups add to the lists they are given.
+        _trees.Clear();
+        _stones.Clear();
+        _chests.Clear();
         _level.gameObject.GetComponentsInChildren(_trees);
         _level.gameObject.GetComponentsInChildren(_stones);
         _level.gameObject.GetComponentsInChildren(_chests);
         foreach (var t in _trees) _props.Add(t);
         foreach (var t in _stones) _props.Add(t);
         foreach (var t in _chests) _props.Add(t);
+        foreach (var p in _props)
+        {
+            if (!_watched.Contains(p))
+            {
+                _watched.Add(p);
+                _watchedUp.Add(Standing(p));
+            }
+        }
+    }
+
+    // A prop seen standing that is down now was felled or broken: one deed of its kind.
+    private void WatchDeeds()
+    {
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            var p = _watched[i];
+            bool up = Standing(p);
+            if (_watchedUp[i] && !up)
+            {
+                int kind = p switch { Tree t => (int)t.treeType, Stone => 3, Chest => 4, _ => -1 };
+                if (kind >= 0 && kind < Deeds.Length) Deeds[kind]++;
+                if (p is Tree) TreesFelled++;
+            }
+            _watchedUp[i] = up;
+        }
     }
 
     private static bool Standing(Behaviour b)

@@ -75,8 +75,7 @@ public sealed partial class AutoPlayer
                     var claim = FirstClaimable(panel);
                     if (claim != null)
                     {
-                        ExpectCoins(CoinCause.Reward);
-                        if (_hand.Tap(claim, screen)) QuestsClaimed++;
+                        if (_hand.Tap(claim, screen)) NoteClaim(claim);
                         return;
                     }
                     _hand.Tap(FindButtonUnder(panel, QuestWindowUi.CloseName), screen);

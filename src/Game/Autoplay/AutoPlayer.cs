@@ -41,6 +41,7 @@ public sealed partial class AutoPlayer : IInputSource
     }
 
     private bool _swapped = true;
+    private bool _goalReached;
     private int _sceneFrames;
 
     /// <summary>Plays through <paramref name="inner"/> (the window's own input fills each frame first); returns the bot.</summary>
@@ -98,6 +99,15 @@ public sealed partial class AutoPlayer : IInputSource
     /// <summary>Quest rewards claimed.</summary>
     public int QuestsClaimed { get; private set; }
 
+    /// <summary>Deeds the bot saw, by quest goal index: 0 trees, 1 mushrooms, 2 flowers, 3 stones, 4 chests (others stay 0).</summary>
+    public int[] Deeds { get; } = new int[Content.Layouts.QuestList.Count];
+
+    /// <summary>By quest index: <see cref="Deeds"/> when that quest's reward was last claimed.</summary>
+    public int[] DeedsAtClaim { get; } = new int[Content.Layouts.QuestList.Count];
+
+    /// <summary>By quest index: rewards claimed.</summary>
+    public int[] Claims { get; } = new int[Content.Layouts.QuestList.Count];
+
     /// <inheritdoc />
     public void Poll(InputState state)
     {
@@ -130,12 +140,19 @@ public sealed partial class AutoPlayer : IInputSource
         Log.Info($"autoplay: scene {index} ({_loop.Scenes.ActiveSceneName})");
         _menu = new MenuState();
         ResetLevelWatch();
+        if (index >= 1 && index <= 3 && _goalReached)
+        {
+            // Back from the menu (or straight on): the run ends where the next world begins.
+            Done();
+            return;
+        }
         if (index >= 1 && index <= 3 && _worldEnding)
         {
             _worldEnding = false;
             WorldsCleared++;
             Log.Info($"autoplay: world cleared ({WorldsCleared} so far)");
-            if (WorldGoal > 0 && WorldsCleared >= WorldGoal)
+            _goalReached = WorldGoal > 0 && WorldsCleared >= WorldGoal;
+            if (_goalReached && !MenuBetweenWorlds)
             {
                 Done();
                 return;
