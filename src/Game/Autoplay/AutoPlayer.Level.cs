@@ -237,7 +237,7 @@ public sealed partial class AutoPlayer
         {
             _stats = new LevelStats { Key = key };
         }
-        Log.Info($"autoplay: level {key} (第{ProgressLvls()}关)");
+        if (!Finished) Log.Info($"autoplay: level g{key.Game} w{key.World + 1} l{key.Level + 1} c{key.Cycle} (第{ProgressLvls()}关)");
     }
 
     private LevelKey CurrentKey(GameManager gm, int li) =>

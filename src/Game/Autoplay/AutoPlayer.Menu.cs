@@ -178,7 +178,6 @@ public sealed partial class AutoPlayer
 
     private static void Next(MenuState m)
     {
-        Log.Info($"autoplay: menu step {m.Step} done");
         m.Step++;
         m.Taps = 0;
     }
