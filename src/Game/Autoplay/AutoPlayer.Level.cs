@@ -305,6 +305,7 @@ public sealed partial class AutoPlayer
             _tracked.RemoveAt(i);
             _kills++;
             _stats.Kills++;
+            if (e._isBoss) _stats.Bosses++;
         }
         for (int i = 0; i < gm.enemyList.Count; i++)
         {

@@ -27,6 +27,9 @@ public sealed class LevelStats
     /// <summary>Enemies seen dying.</summary>
     public int Kills { get; set; }
 
+    /// <summary>Bosses among the kills.</summary>
+    public int Bosses { get; set; }
+
     /// <summary>Coins picked up.</summary>
     public int CoinsCollected { get; set; }
 
@@ -47,7 +50,7 @@ public sealed class LevelStats
 public sealed class BalanceTable
 {
     /// <summary>The CSV header.</summary>
-    public const string Header = "game,world,level,cycle,seconds,deaths,coin_revives,damage_taken,kills,coins_collected,coins_held,upgrades,hero_damage,hero_health";
+    public const string Header = "game,world,level,cycle,seconds,deaths,coin_revives,damage_taken,kills,bosses,coins_collected,coins_held,upgrades,hero_damage,hero_health";
 
     private readonly List<LevelStats> _rows = [];
 
@@ -59,7 +62,7 @@ public sealed class BalanceTable
 
     /// <summary>One CSV line for <paramref name="r"/> (world and level counted from 1).</summary>
     public static string Line(LevelStats r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Key.Game},{r.Key.World + 1},{r.Key.Level + 1},{r.Key.Cycle},{r.Seconds:0.0},{r.Deaths},{r.CoinRevives},{r.DamageTaken:0},{r.Kills},{r.CoinsCollected},{r.CoinsHeld},{r.Upgrades},{r.HeroDamage},{r.HeroHealth:0}");
+        $"{r.Key.Game},{r.Key.World + 1},{r.Key.Level + 1},{r.Key.Cycle},{r.Seconds:0.0},{r.Deaths},{r.CoinRevives},{r.DamageTaken:0},{r.Kills},{r.Bosses},{r.CoinsCollected},{r.CoinsHeld},{r.Upgrades},{r.HeroDamage},{r.HeroHealth:0}");
 
     /// <summary>The whole table as CSV text.</summary>
     public string ToCsv()
@@ -74,13 +77,14 @@ public sealed class BalanceTable
     {
         if (_rows.Count == 0) return "autoplay: no level cleared";
         float total = 0f, worst = 0f;
-        int deaths = 0, worstDeaths = 0, kills = 0, coins = 0, revives = 0, upgrades = 0;
+        int deaths = 0, worstDeaths = 0, kills = 0, coins = 0, revives = 0, upgrades = 0, bosses = 0;
         LevelStats slowest = _rows[0], deadliest = _rows[0];
         foreach (var r in _rows)
         {
             total += r.Seconds;
             deaths += r.Deaths;
             kills += r.Kills;
+            bosses += r.Bosses;
             coins += r.CoinsCollected;
             revives += r.CoinRevives;
             upgrades += r.Upgrades;
@@ -91,7 +95,7 @@ public sealed class BalanceTable
         return string.Create(CultureInfo.InvariantCulture, $"""
             autoplay: {_rows.Count} levels cleared in {total / 60f:0.0} min of game time (mean {total / _rows.Count:0} s a level)
             autoplay: slowest {Name(slowest)} {worst:0} s; most deaths {Name(deadliest)} {worstDeaths}; {deaths} deaths, {revives} paid revives
-            autoplay: {kills} enemies killed, {coins} coins picked up, {upgrades} upgrades; at the end sword {last.HeroDamage}, health {last.HeroHealth:0}, {last.CoinsHeld} coins
+            autoplay: {kills} enemies killed ({bosses} bosses), {coins} coins picked up, {upgrades} upgrades; at the end sword {last.HeroDamage}, health {last.HeroHealth:0}, {last.CoinsHeld} coins
             """);
     }
 

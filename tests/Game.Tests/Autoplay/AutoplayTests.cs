@@ -45,7 +45,7 @@ public sealed class AutoplayTests
         var rows = bot.Table.Rows;
         Assert.Equal([1, 2, 3, 4, 5], rows.Select(r => r.Key.Level + 1));
         Assert.All(rows, r => Assert.Equal(new LevelKey(1, 0, r.Key.Level, 1), r.Key));
-        Assert.True(rows[4].Kills >= 1, "no kill seen on the boss level");
+        Assert.Equal([0, 0, 0, 0, 1], rows.Select(r => r.Bosses));
 
         // Where the game stands: five levels done, the next world of the first game, at its first level.
         Assert.Equal(6, store.GetInt(ProgressKeys.Lvls));
