@@ -26,8 +26,14 @@ public class AutoplayCycleBench
 
     private EngineLoop _loop = null!;
     private AutoPlayer _bot = null!;
+    // A frame that allocates this much is building a scene (a world change, the menu), not playing.
+    private const long LoadFrameBytes = 256 * 1024;
+
     private int _frames;
     private long _bytes;
+    private int _zeroFrames;
+    private int _loadFrames;
+    private long _loadBytes;
 
     /// <summary>A fresh engine on the menu with the bot in the input seat.</summary>
     [IterationSetup]
@@ -54,11 +60,24 @@ public class AutoplayCycleBench
     public int FullCycle()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long last = before;
         int frames = 0;
+        _zeroFrames = 0;
+        _loadBytes = 0;
+        _loadFrames = 0;
         while (!_bot.Finished && frames < MaxFrames)
         {
             _loop.Tick(1f / 60f);
             frames++;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            long d = now - last;
+            last = now;
+            if (d == 0) _zeroFrames++;
+            else if (d >= LoadFrameBytes)
+            {
+                _loadFrames++;
+                _loadBytes += d;
+            }
         }
         _bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         _frames = frames;
@@ -69,7 +88,7 @@ public class AutoplayCycleBench
     [IterationCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// autoplay cycle: {_bot.LevelsCleared} levels, {_bot.WorldsCleared} worlds, {_frames} frames ({_frames / 3600.0:0.0} game minutes), {_bytes / Math.Max(1, _frames)} bytes a frame, failure: {_bot.Failure ?? "none"}");
+        Console.WriteLine($"// autoplay cycle: {_bot.LevelsCleared} levels, {_bot.WorldsCleared} worlds, {_frames} frames ({_frames / 3600.0:0.0} game minutes), {_bytes / Math.Max(1, _frames)} bytes a frame; {_loadFrames} scene-building frames allocated {_loadBytes / (1024 * 1024)} MB, the other frames {(_bytes - _loadBytes) / Math.Max(1, _frames - _loadFrames)} bytes a frame, {_zeroFrames} frames none; failure: {_bot.Failure ?? "none"}");
         _loop.Dispose();
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class AutoPlayer
     private readonly List<bool> _watchedUp = [];
     private readonly List<Behaviour> _banned = [];
     private readonly List<float> _bannedUntil = [];
-    private Bomb?[] _bombs = [];
+    private readonly List<Bomb> _bombs = [];
 
     private Lvl? _level;
     private Door? _door;
@@ -646,14 +646,11 @@ public sealed partial class AutoPlayer
 
     private bool FleeBomb(Joystick? joystick, Vector3 here)
     {
-        if (_levelClock >= _nextPropScan - 1.8f || _bombs.Length == 0)
-        {
-            // Bombs are few and short-lived: look for them a few times a second.
-            if (Time.frameCount % 6 == 0) _bombs = GameObject.FindObjectsOfType<Bomb>().ToArray();
-        }
+        // Bombs are few and short-lived: look for them a few times a second.
+        if (Time.frameCount % 6 == 0) Collect(_bombs);
         Vector3 away = Vector3.Zero;
         bool near = false;
-        for (int i = 0; i < _bombs.Length; i++)
+        for (int i = 0; i < _bombs.Count; i++)
         {
             var b = _bombs[i];
             if (!b.IsAlive() || !b.gameObject.activeInHierarchy) continue;
@@ -867,9 +864,9 @@ public sealed partial class AutoPlayer
         if (Time.frameCount % 15 != 0 && _loosePickup.IsAlive()) return _loosePickup;
         _loosePickup = null;
         float best = float.MaxValue;
-        foreach (var p in GameObject.FindObjectsOfType<DroppedPickup>())
+        Collect(_pickups);
+        foreach (var p in _pickups)
         {
-            if (!p.gameObject.activeInHierarchy) continue;
             var at = p.transform.position;
             if (at.Z < levelStart - 1f || at.Z > levelStart + 40f) continue;
             float d = Vector3.DistanceSquared(at, here);
@@ -883,6 +880,21 @@ public sealed partial class AutoPlayer
     }
 
     private DroppedPickup? _loosePickup;
+    private readonly List<DroppedPickup> _pickups = [];
+
+    /// <summary>Every active <typeparamref name="T"/> in the scene, gathered without making a new list.</summary>
+    private void Collect<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        var all = _loop.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (!go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) into.Add(c);
+        }
+    }
     private float _doorTouchClock;
 
     private void GoToDoor(Joystick? joystick, Vector3 here, GameManager gm, int keys)
