@@ -64,6 +64,8 @@ public sealed partial class AutoPlayer
     private int _strikeHealth;
     private float _strikeClock;
     private Vector3 _lastPos;
+    private Vector3 _strikeLastPos;
+    private float _strikeStill;
     private float _stillClock;
 
     private LevelStats _stats = new();
@@ -806,6 +808,7 @@ public sealed partial class AutoPlayer
         if (_strikeClock > 14f)
         {
             // Cannot get at it from here: leave it for a while and come back later.
+            Log.Info($"autoplay: leaving {prop.gameObject.name} at ({F(at.X)}, {F(at.Z)}) for now: no blow landed in 14 s (hero at ({F(here.X)}, {F(here.Z)}))");
             Ban(prop, 20f);
             _strikeTarget = null;
             _strikeClock = 0f;
@@ -813,7 +816,15 @@ public sealed partial class AutoPlayer
         }
 
         float gap = d - radius;
-        if (gap <= StrikeGap)
+        // Walking into a prop stops the hero short of it; pushed against it and not moving is as close as it gets.
+        if (Vector2.Distance(Flat(here), Flat(_strikeLastPos)) > 0.01f)
+        {
+            _strikeLastPos = here;
+            _strikeStill = 0f;
+        }
+        else _strikeStill += dt;
+        bool pressed = gap < 1.2f && _strikeStill > 0.25f;
+        if (gap <= StrikeGap || pressed)
         {
             // Facing it from the last steps; the hero swings while the stick is idle. A nudge now and then
             // turns it back toward the prop if something (an enemy) turned it away.
