@@ -17,6 +17,11 @@ public sealed partial class AutoPlayer
         public float Wait;
         public int Taps;
         public int LastCoins = -1;
+        public bool LadderDone;
+        public int Pending;
+        public int PointsBefore;
+        public int SkillFailures;
+        public int LadderTaps;
     }
 
     private MenuState _menu = new();
@@ -91,6 +96,41 @@ public sealed partial class AutoPlayer
                         if (m.Taps++ > 1 || !_hand.Tap(FindButton(MenuScene.TabName(3)), screen)) Next(m);
                         return;
                     }
+                    // A purchase counts when the skill points shown went down; a tap that bought nothing
+                    // closes that way of spending for this visit.
+                    if (m.Pending != 0)
+                    {
+                        int now = ParseInt(FindText(MenuScene.UpgradeSkillPointsName));
+                        if (now < m.PointsBefore)
+                        {
+                            SkillPointsSpent += m.PointsBefore - now;
+                            _stats.Upgrades++;
+                        }
+                        else if (m.Pending == 1) m.LadderDone = true;
+                        else m.SkillFailures++;
+                        m.Pending = 0;
+                    }
+                    // The talent ladder first (page 0 opens scrolled to the next row), one row a tap.
+                    var ladder = FindActive(MenuScene.PageName(0));
+                    if (ladder != null && !m.LadderDone)
+                    {
+                        int lp = ParseInt(FindText(MenuScene.UpgradeSkillPointsName));
+                        int lc = ParseInt(FindText(MenuScene.UpgradeCoinsName));
+                        var row = NextLadderRow(ladder, lc - Reserve());
+                        if (lp > 0 && row != null && m.LadderTaps < 40)
+                        {
+                            ExpectCoins(CoinCause.Spend);
+                            if (_hand.Tap(row, screen))
+                            {
+                                m.LadderTaps++;
+                                m.Pending = 1;
+                                m.PointsBefore = lp;
+                                m.Wait = m.Clock + 0.6f;
+                            }
+                            return;
+                        }
+                        m.LadderDone = true;
+                    }
                     var page = FindActive(MenuScene.PageName(1));
                     if (page == null)
                     {
@@ -99,7 +139,7 @@ public sealed partial class AutoPlayer
                     }
                     int points = ParseInt(FindText(MenuScene.UpgradeSkillPointsName));
                     int coins = ParseInt(FindText(MenuScene.UpgradeCoinsName));
-                    if (points <= 0 || m.Taps > 60)
+                    if (points <= 0 || m.Taps > 60 || m.SkillFailures > 3)
                     {
                         Next(m);
                         return;
@@ -115,8 +155,8 @@ public sealed partial class AutoPlayer
                         if (_hand.Tap(btn, screen))
                         {
                             m.Taps++;
-                            SkillPointsSpent++;
-                            _stats.Upgrades++;
+                            m.Pending = 2;
+                            m.PointsBefore = points;
                             m.Wait = m.Clock + 1.2f;
                         }
                         return;
@@ -172,6 +212,26 @@ public sealed partial class AutoPlayer
                 if (m.Clock > m.Wait + 10f) m.Step = 5;
                 break;
         }
+    }
+
+    private readonly List<Button> _rows = [];
+
+    /// <summary>The ladder row marked 可升级 that the purse covers and a tap reaches, or null.</summary>
+    private Button? NextLadderRow(GameObject ladder, int purse)
+    {
+        ladder.GetComponentsInChildren(_rows);
+        Button? found = null;
+        for (int i = 0; i < _rows.Count && found == null; i++)
+        {
+            var b = _rows[i];
+            if (b.gameObject.name != "LadderRow") continue;
+            var badge = FindChild(b.transform, "CanUpgrade");
+            if (badge == null || !badge.gameObject.activeInHierarchy) continue;
+            int cost = ParseInt(FindChild(b.transform, "Cost")?.gameObject.GetComponent<Text>()?.text);
+            if (cost <= purse && _loop.Ui.CanTap(b)) found = b;
+        }
+        _rows.Clear();
+        return found;
     }
 
     private int Reserve() => ProgressLvls() >= 6 ? 300 : 0;
