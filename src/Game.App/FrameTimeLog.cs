@@ -49,8 +49,9 @@ internal sealed class FrameTimeLog
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         double cores = (cpu - _cpuAtMinute).TotalSeconds / _minuteClock;
         _cpuAtMinute = cpu;
+        var gc = GC.GetGCMemoryInfo();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores"));
+            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores, managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed"));
         if (_total > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,

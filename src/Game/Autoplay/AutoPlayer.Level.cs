@@ -359,7 +359,6 @@ public sealed partial class AutoPlayer
         _reviveShown = revive != null;
         if (revive != null)
         {
-            var panel = revive.GetComponent<UiCanvas_Resurrection>();
             int coins = ParseInt(hero._inventory?._coinResText?.text);
             var coinButton = FindButtonUnder(revive, Content.Ui.GameHud.ReviveCoinButtonName);
             if (coins >= UiCanvas_Resurrection.RevivePrice && coinButton != null)
@@ -374,7 +373,6 @@ public sealed partial class AutoPlayer
             {
                 _hand.Tap(FindButtonUnder(revive, Content.Ui.GameHud.ReviveCloseButtonName), s.ScreenSize);
             }
-            _ = panel;
             return true;
         }
 
@@ -560,8 +558,6 @@ public sealed partial class AutoPlayer
     }
 
     // ---- fighting ----------------------------------------------------------------------------------
-
-    private readonly List<Enemy> _near = [];
 
     private Enemy? NearestEnemy(GameManager gm, Vector3 here, float levelStart)
     {
@@ -1015,8 +1011,6 @@ public sealed partial class AutoPlayer
     }
 
     private static Button? FindButton(string name) => GameObject.Find(name)?.GetComponent<Button>();
-
-    private readonly List<Transform> _walk = [];
 
     private static Button? FindButtonUnder(GameObject root, string name)
     {

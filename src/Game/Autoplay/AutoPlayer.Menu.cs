@@ -242,12 +242,10 @@ public sealed partial class AutoPlayer
         m.Taps = 0;
     }
 
+    // The menu shows the stored coin total (its panels' labels are filled from it), so its changes are read there.
     private void WatchMenuCoins(MenuState m)
     {
-        var label = GameObject.Find(MenuScene.UpgradeCoinsName)?.GetComponent<Text>();
-        // The menu's coin total is shown on the main panel too; any label holding the stored total will do.
         int coins = _loop.Store.GetInt(Core.ProgressKeys.Coin);
-        _ = label;
         if (m.LastCoins >= 0 && coins != m.LastCoins)
         {
             int d = coins - m.LastCoins;
