@@ -48,6 +48,7 @@ public sealed partial class AutoPlayer
     private bool _shopVisited;
     private float _nextQuestLook;
     private float _nextSkill;
+    private float _stickBlocked;
     private float _nextPropScan;
     private float _lastHp = -1f;
     private int _lastCoins = -1;
@@ -154,6 +155,17 @@ public sealed partial class AutoPlayer
 
         Vector3 here = hero.transform.position;
         var joystick = hero._joystick;
+        // Pushing the stick but it does not move: something lies over it (a prompt that does not pause the
+        // game). Close it the way a person would.
+        if (_hand.Steering && joystick != null && joystick.isActiveAndEnabled && !joystick.isDragging) _stickBlocked += dt;
+        else _stickBlocked = 0f;
+        if (_stickBlocked > 0.5f)
+        {
+            _stickBlocked = 0f;
+            _hand.Release();
+            CloseAnyPanel(s);
+            return;
+        }
         float levelStart = _level!.transform.position.Z;
 
         if (_levelClock < _walkBackUntil)

@@ -24,6 +24,9 @@ internal sealed class BotHand
     /// <summary>Taps finished since the start (each a full press and release).</summary>
     public int Taps { get; private set; }
 
+    /// <summary>True while the hand means to push the stick.</summary>
+    public bool Steering => _phase == Phase.Stick;
+
     /// <summary>True while a tap is on its way; steering waits for it.</summary>
     public bool Busy => _phase is Phase.TapRelease or Phase.TapPress or Phase.TapUp;
 

@@ -1,4 +1,10 @@
+using System.Numerics;
+using Keywood.Engine;
+using Keywood.Engine.Loop;
+using Keywood.Engine.Objects;
+using Keywood.Engine.UI;
 using Keywood.Game.Autoplay;
+using Keywood.Game.Content.Ui;
 using Keywood.Game.Content.Layouts;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
@@ -112,5 +118,41 @@ public sealed class AutoplayTests
         Assert.Contains("keys 0/3", bot.Failure, StringComparison.Ordinal);
         Assert.Contains(scope.Log.Entries, e => e.Message.Contains("autoplay: stuck game 1 world 1 level 1", StringComparison.Ordinal) && e.Message.Contains("walking back", StringComparison.Ordinal));
         Assert.Empty(bot.Table.Rows);
+    }
+
+    [Theory]
+    [InlineData(true, "PromptClose", "")]
+    [InlineData(true, "PromptButton", "知道了")]
+    [InlineData(false, "PromptButton", "关闭")]
+    public void A_prompt_over_the_level_is_closed_by_its_button_and_play_goes_on(bool pauses, string buttonName, string label)
+    {
+        using var scope = new GameTestScope();
+        var bot = Start(scope, seed: 2, scene: 1, worlds: 1);
+        Assert.True(scope.TickUntil(() => Player.Instance?._alive == true, 600));
+
+        // A panel of the kind the level may show: a dim over the whole HUD (the joystick too) and one button.
+        var canvas = GameObject.Find(GameHud.CanvasName)!;
+        var prompt = new GameObject("Prompt", canvas.transform);
+        prompt.AddComponent<RectTransform>().Stretch();
+        prompt.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        var buttonGo = new GameObject(buttonName, prompt.transform);
+        var rt = buttonGo.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(300f, 120f);
+        buttonGo.AddComponent<Image>();
+        var button = buttonGo.AddComponent<Button>();
+        var text = new GameObject("Label", buttonGo.transform);
+        text.AddComponent<RectTransform>().Stretch();
+        text.AddComponent<Text>().text = label;
+        button.onClick.AddListener(() =>
+        {
+            prompt.SetActive(false);
+            Time.timeScale = 1f;
+        });
+        if (pauses) Time.timeScale = 0f;
+
+        Assert.True(scope.TickUntil(() => bot.Table.Rows.Count >= 1, 60 * 120), $"the first level was not cleared; prompt open: {prompt.activeSelf}");
+        Assert.False(prompt.activeSelf);
+        Assert.Equal(1, button.clickCount);
+        Assert.Null(bot.Failure);
     }
 }
