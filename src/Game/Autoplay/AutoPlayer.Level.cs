@@ -249,7 +249,9 @@ public sealed partial class AutoPlayer
         var key = CurrentKey(gm, li);
         if (_stats.Key != key)
         {
-            _stats = new LevelStats { Key = key };
+            // Upgrades bought in the menu before the level count toward it.
+            int carried = _stats.Key.Game < 1 ? _stats.Upgrades : 0;
+            _stats = new LevelStats { Key = key, Upgrades = carried };
         }
         if (!Finished) Log.Info($"autoplay: level g{key.Game} w{key.World + 1} l{key.Level + 1} c{key.Cycle} (第{ProgressLvls()}关)");
     }
