@@ -120,6 +120,26 @@ public sealed class AutoplayTests
         Assert.Empty(bot.Table.Rows);
     }
 
+    [Fact]
+    public void In_the_window_a_bot_that_gives_up_replays_the_level_and_plays_on()
+    {
+        using var scope = new GameTestScope();
+        var bot = Start(scope, seed: 1, scene: 1, worlds: 1);
+        bot.StopOnGiveUp = false;
+        Assert.True(scope.TickUntil(() => GameManager.Instance != null && Player.Instance?._alive == true, 600));
+        var firstManager = GameManager.Instance;
+        foreach (var t in firstManager!.scenes[0].Lvls[0].gameObject.GetComponentsInChildren<Tree>()) t.gameObject.SetActive(false);
+
+        // Stuck, walked back, gave up: the level comes back from its saved start with its trees, and is cleared.
+        bool cleared = scope.TickUntil(() => bot.Table.Rows.Count >= 1, 60 * 60 * 5);
+
+        Assert.True(cleared, "the replayed level was not cleared");
+        Assert.NotSame(firstManager, GameManager.Instance);
+        Assert.False(bot.Finished);
+        Assert.Null(bot.Failure);
+        Assert.Contains(scope.Log.Entries, e => e.Message.Contains("autoplay: gave up game 1 world 1 level 1", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true, "PromptClose", "")]
     [InlineData(true, "PromptButton", "知道了")]
