@@ -64,9 +64,8 @@ public sealed partial class AutoPlayer
     private Behaviour? _strikeTarget;
     private int _strikeHealth;
     private float _strikeClock;
-    private Vector3 _lastPos;
-    private Vector3 _strikeLastPos;
-    private float _strikeStill;
+    private Vector3 _anchor;
+    private float _stuckInPlace;
     private float _stillClock;
 
     private LevelStats _stats = new();
@@ -155,6 +154,13 @@ public sealed partial class AutoPlayer
 
         Vector3 here = hero.transform.position;
         var joystick = hero._joystick;
+        // How long the hero has stayed within a small circle while the stick was pushed.
+        if (!_hand.Steering || Vector2.Distance(Flat(here), Flat(_anchor)) > 0.15f)
+        {
+            _anchor = here;
+            _stuckInPlace = 0f;
+        }
+        else _stuckInPlace += dt;
         // Pushing the stick but it does not move: something lies over it (a prompt that does not pause the
         // game). Close it the way a person would.
         if (_hand.Steering && joystick != null && joystick.isActiveAndEnabled && !joystick.isDragging) _stickBlocked += dt;
@@ -826,14 +832,9 @@ public sealed partial class AutoPlayer
         }
 
         float gap = d - radius;
-        // Walking into a prop stops the hero short of it; pushed against it and not moving is as close as it gets.
-        if (Vector2.Distance(Flat(here), Flat(_strikeLastPos)) > 0.01f)
-        {
-            _strikeLastPos = here;
-            _strikeStill = 0f;
-        }
-        else _strikeStill += dt;
-        bool pressed = gap < 1.2f && _strikeStill > 0.25f;
+        // Walking into a prop stops the hero short of it; pushed against it and not getting anywhere is as
+        // close as it gets (the body may still tremble against what holds it).
+        bool pressed = gap < 1.2f && _stuckInPlace > 0.3f;
         if (gap <= StrikeGap || pressed)
         {
             // Facing it from the last steps; the hero swings while the stick is idle. A nudge now and then
@@ -987,9 +988,8 @@ public sealed partial class AutoPlayer
             _pathClock = 0.6f;
         }
         // Stuck against something the grid does not know (an enemy, a clone): sidestep for a moment.
-        if (Vector2.Distance(Flat(here), Flat(_lastPos)) < 0.01f) _stillClock += dt;
+        if (_stuckInPlace > 0.4f) _stillClock += dt;
         else _stillClock = 0f;
-        _lastPos = here;
 
         Vector3 next = goal;
         while (_pathCorner < _path.Count)

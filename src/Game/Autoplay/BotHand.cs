@@ -15,6 +15,10 @@ internal sealed class BotHand
 {
     private enum Phase { Idle, Stick, TapRelease, TapPress, TapUp }
 
+    // tan 1.5° and tan 2°: a push within 1.5° of straight up is turned to 2° off it.
+    private const float NearlyUp = 0.0262f;
+    private const float Tilt = 0.0349f;
+
     private Phase _phase;
     private Vector2 _tapAt;
     private Vector2 _stickDir;
@@ -35,6 +39,14 @@ internal sealed class BotHand
     {
         if (Busy) return;
         _stick = stick;
+        // The hero does not turn for a push within a degree of straight up (it walks on with its old
+        // heading), so a push that close is tilted a little, as a thumb never is exactly straight.
+        float len = dir.Length();
+        if (len > 1e-4f && dir.Y > 0f && MathF.Abs(dir.X) < dir.Y * NearlyUp)
+        {
+            dir = new Vector2(dir.X >= 0f ? dir.Y * Tilt : -dir.Y * Tilt, dir.Y);
+            dir = Vector2.Normalize(dir) * len;
+        }
         _stickDir = dir;
         _phase = stick != null && dir.LengthSquared() > 1e-4f ? Phase.Stick : Phase.Idle;
     }

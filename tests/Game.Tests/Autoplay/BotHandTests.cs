@@ -59,7 +59,8 @@ public sealed class BotHandTests : IDisposable
 
     [Theory]
     [InlineData(1f, 0f)]
-    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0.1f, 0.995f)]
     [InlineData(-0.6f, -0.8f)]
     [InlineData(0.3f, 0.4f)]
     public void Steering_pushes_the_on_screen_stick_that_way(float x, float y)
@@ -74,6 +75,20 @@ public sealed class BotHandTests : IDisposable
         Tick();
         Assert.False(_stick.isDragging);
         Assert.Equal(Vector2.Zero, _stick.Direction);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(0.01f, 0.6f, 1f)]
+    [InlineData(-0.01f, 0.6f, -1f)]
+    public void A_push_within_a_degree_and_a_half_of_straight_up_is_tilted_two_degrees(float x, float y, float side)
+    {
+        // The hero keeps its heading for a push within 1° of straight up; a tilted push turns it.
+        _hand.Steer(_stick, new Vector2(x, y));
+        Tick(3);
+        float degrees = MathF.Atan2(_stick.Horizontal, _stick.Vertical) * 180f / MathF.PI;
+        Assert.Equal(2f * side, degrees, 1);
+        Assert.Equal(new Vector2(x, y).Length(), _stick.Direction.Length(), 3);
     }
 
     [Fact]
