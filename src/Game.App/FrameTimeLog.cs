@@ -23,6 +23,9 @@ internal sealed class FrameTimeLog
     private TimeSpan _cpuAtMinute = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     private int _minutes;
 
+    /// <summary>KEYWOOD_SOAK_FULL_GC=1: a full collection before each minute's line (costs a frame; for finding leaks).</summary>
+    private static readonly bool FullCollect = Environment.GetEnvironmentVariable("KEYWOOD_SOAK_FULL_GC") == "1";
+
     /// <summary>Adds one frame of <paramref name="seconds"/>.</summary>
     public void Add(double seconds)
     {
@@ -50,8 +53,18 @@ internal sealed class FrameTimeLog
         double cores = (cpu - _cpuAtMinute).TotalSeconds / _minuteClock;
         _cpuAtMinute = cpu;
         var gc = GC.GetGCMemoryInfo();
+        // A soak may ask for a full collection before the line, to tell live memory from garbage not yet collected.
+        string live = "";
+        if (FullCollect)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            live = string.Create(CultureInfo.InvariantCulture, $", live {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
+        }
+        var (textures, textureMb) = Keywood.Engine.Desktop.UiPainter.CachedTextures;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores, managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed"));
+            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores, managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed{live}, {textures} sprite textures ({textureMb:0} MB)"));
         if (_total > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
