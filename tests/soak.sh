@@ -8,7 +8,8 @@
 #   bash tests/soak.sh 2                 # two hours, results in /tmp/keywood-soak-<time>
 #   KEYWOOD_SOAK_BIN=DIR bash tests/soak.sh 0.25 /tmp/soak   # a built Release folder instead of building
 #
-# Needs Xvfb (apt-get install -y xvfb). The game runs silent (KEYWOOD_NO_AUDIO=1).
+# Needs Xvfb (apt-get install -y xvfb). The game runs silent (KEYWOOD_NO_AUDIO=1). With KEYWOOD_SOAK_FULL_GC=1 the
+# game's minute lines also give the live managed memory after a full collection (to tell a leak from garbage).
 set -u
 hours=${1:-}
 if ! [[ "$hours" =~ ^[0-9]+([.][0-9]+)?$ ]] || [ "$(awk -v h="$hours" 'BEGIN{print (h>0)}')" != 1 ]; then
