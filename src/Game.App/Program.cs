@@ -115,6 +115,7 @@ public static class Program
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop));
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop));
 
+        var garbage = new SceneGarbage(loop);
         loop.Scenes.LoadNow(options.Scene);
         AutoPlayer? bot = null;
         if (options.Autoplay)
@@ -122,7 +123,7 @@ public static class Program
             bot = new AutoPlayer(loop, seed) { WorldGoal = options.Worlds, StopOnGiveUp = options.Headless };
             Log.Info($"autoplay: seed {seed}, {(options.Worlds > 0 ? options.Worlds + " worlds" : "playing on")}");
         }
-        int code = options.Headless ? RunHeadless(loop, store, options.Frames, bot) : RunWindowed(loop, store, options, bot);
+        int code = options.Headless ? RunHeadless(loop, store, options.Frames, bot, garbage) : RunWindowed(loop, store, options, bot, garbage);
         if (bot != null) code = FinishAutoplay(bot, dataDir, code);
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         store.Dispose();
@@ -157,12 +158,13 @@ public static class Program
         return code;
     }
 
-    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames, AutoPlayer? bot)
+    private static int RunHeadless(EngineLoop loop, SqliteStore store, int frames, AutoPlayer? bot, SceneGarbage garbage)
     {
         if (bot != null) loop.InputSource = bot;
         for (int i = 0; (frames == 0 || i < frames) && !loop.Device.QuitRequested && !(bot?.Finished ?? false); i++)
         {
             loop.Tick(1f / 60f);
+            garbage.AfterFrame();
             store.FlushIfDue(loop.Clock.RealTime);
         }
         Log.Info($"headless run finished after {loop.Clock.FrameCount} frames");
@@ -171,7 +173,7 @@ public static class Program
 
     // Kept apart so a headless run never reaches the native window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options, AutoPlayer? bot)
+    private static int RunWindowed(EngineLoop loop, SqliteStore store, AppOptions options, AutoPlayer? bot, SceneGarbage garbage)
     {
         var meter = bot != null ? new FrameTimeLog() : null;
         return DesktopHost.Run(loop, new DesktopOptions
@@ -183,6 +185,7 @@ public static class Program
             Multisampling = options.Msaa,
             AfterFrame = () =>
             {
+                garbage.AfterFrame();
                 store.FlushIfDue(loop.Clock.RealTime);
                 if (bot is { Finished: true }) loop.Device.Quit();
             },
