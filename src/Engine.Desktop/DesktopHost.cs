@@ -174,7 +174,8 @@ public static class DesktopHost
         var loop = loopReady.GetAwaiter().GetResult();
         SpriteFactory.PaintPendingInBackground();
         var frame = new FramePresenter(loop, renderer, options);
-        loop.InputSource = new DesktopInput();
+        var desktopInput = new DesktopInput();
+        loop.InputSource = options.WrapInput?.Invoke(desktopInput) ?? desktopInput;
         loop.InputState.ScreenSize = new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         loop.Render = frame.Present;
         int frames = 0;

@@ -68,4 +68,7 @@ public sealed record DesktopOptions
 
     /// <summary>Frame benchmarks: called after every frame with its wall time in seconds, end to end.</summary>
     public Action<double>? FrameMeasured { get; init; }
+
+    /// <summary>Wraps the window's own input source (a bot that plays through the same input, say); null keeps it as it is.</summary>
+    public Func<Keywood.Engine.Input.IInputSource, Keywood.Engine.Input.IInputSource>? WrapInput { get; init; }
 }

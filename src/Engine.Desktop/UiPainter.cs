@@ -76,6 +76,17 @@ public static partial class UiPainter
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, thick, new RlColor(255, 241, 118, 255));
     }
 
+    /// <summary>Sprite textures held on the GPU side now, and their pixels in megabytes (for the soak's log).</summary>
+    public static (int Count, double Megabytes) CachedTextures
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in Textures.Values) bytes += 4L * t.Texture.Width * t.Texture.Height;
+            return (Textures.Count, bytes / (1024.0 * 1024.0));
+        }
+    }
+
     /// <summary>Unloads every sprite texture (call before closing the window).</summary>
     public static void UnloadAll()
     {

@@ -21,6 +21,12 @@ public sealed record AppOptions
           --headless           run without a window (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    with --frames: save the last frame as a PNG file
+          --autoplay           the game plays itself through the joystick and the buttons; headless it
+                               needs no --frames and stops after --worlds worlds (the balance table goes
+                               to balance.csv in the data folder and its sum to stdout)
+          --seed N             with --autoplay: the seed of the bot's choices and of the game's chance
+          --worlds N           with --autoplay: worlds to clear before stopping (default 11: a whole
+                               cycle and the next cycle's first world; 0 plays on until quit)
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --lang zh|en         language shown for this run (default: the menu's choice, else Chinese)
           --write-icon FILE    write the program's icon as a PNG file, then exit
@@ -86,6 +92,18 @@ public sealed record AppOptions
     /// <summary>Frames to run; 0 until quit.</summary>
     public int Frames { get; init; }
 
+    /// <summary>The game plays itself.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Seed of the bot and of the engine's chance with --autoplay; null for a time-based engine seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Worlds the bot clears before the run ends; 0 plays on.</summary>
+    public int Worlds { get; init; } = DefaultWorlds;
+
+    /// <summary>A whole cycle (ten worlds) and the next cycle's first world.</summary>
+    public const int DefaultWorlds = 11;
+
     /// <summary>PNG path for the last frame.</summary>
     public string? Screenshot { get; init; }
 
@@ -111,6 +129,27 @@ public sealed record AppOptions
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, a, out string seed, out error)) return null;
+                    if (!TryParseInt(seed, 0, int.MaxValue, out int seedValue))
+                    {
+                        error = $"--seed wants a whole number 0 or more, not '{seed}'";
+                        return null;
+                    }
+                    o = o with { Seed = seedValue };
+                    break;
+                case "--worlds":
+                    if (!TakeValue(args, ref i, a, out string worlds, out error)) return null;
+                    if (!TryParseInt(worlds, 0, 100000, out int worldCount))
+                    {
+                        error = $"--worlds wants a number of worlds 0 or more, not '{worlds}'";
+                        return null;
+                    }
+                    o = o with { Worlds = worldCount };
                     break;
                 case "--offline":
                     o = o with { Offline = true };
@@ -223,7 +262,9 @@ public sealed record AppOptions
         }
         if (o.Help) return o;
         if (o.ExportSave != null && o.ImportSave != null) error = "--export-save and --import-save cannot be used together";
-        else if (o.Headless && o.Frames == 0) error = "--headless needs --frames N";
+        else if (o.Headless && o.Frames == 0 && !(o.Autoplay && o.Worlds > 0)) error = o.Autoplay ? "--headless --autoplay --worlds 0 needs --frames N" : "--headless needs --frames N";
+        else if (o.Seed != null && !o.Autoplay) error = "--seed needs --autoplay";
+        else if (o.Worlds != DefaultWorlds && !o.Autoplay) error = "--worlds needs --autoplay";
         else if (o.Headless && o.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (o.Screenshot != null && o.Frames == 0) error = "--screenshot needs --frames N";
         return error.Length == 0 ? o : null;

@@ -5,6 +5,7 @@ using Keywood.Engine.Desktop;
 using Keywood.Engine.Loop;
 using Keywood.Engine.Storage;
 using Keywood.Engine.UI;
+using Keywood.Game.Autoplay;
 using Keywood.Game.Content.Art;
 using Keywood.Game.Content.Audio;
 using Keywood.Game.Content.Scenes;
@@ -144,6 +145,7 @@ public static class Program
             throw;
         }
         using var session = setup.GetAwaiter().GetResult();
+        if (session.Bot != null) code = FinishAutoplay(session.Bot, dataDir, code);
         // Flushes with a bounded wait (logged when the disk did not take the last changes) before the closing line.
         session.Store.Dispose();
         // Only a quit that saved everything leaves a store worth keeping a copy of.
@@ -167,7 +169,8 @@ public static class Program
         EngineLoop loop;
         try
         {
-            loop = new EngineLoop(Environment.TickCount);
+            // A bot's run is repeatable: its seed is the engine's too.
+            loop = new EngineLoop(options.Autoplay ? options.Seed ?? 1 : Environment.TickCount);
             loop.DebugMode = options.Debug;
             loop.Device.InternetReachable = !options.Offline;
             SceneList.Register(loop);
@@ -197,6 +200,7 @@ public static class Program
         {
             Schema = schema,
             Banner = banner,
+            Garbage = new SceneGarbage(loop),
             // A terminal's Ctrl+C or a polite kill ends the run like Esc: the store is flushed on the way out.
             SigInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => QuitFromSignal(ctx, loop)),
             SigTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => QuitFromSignal(ctx, loop)),
@@ -209,6 +213,12 @@ public static class Program
         {
             session.Dispose();
             throw;
+        }
+        if (options.Autoplay)
+        {
+            int seed = options.Seed ?? 1;
+            session.Bot = new AutoPlayer(loop, seed) { WorldGoal = options.Worlds, StopOnGiveUp = options.Headless };
+            Log.Info($"autoplay: seed {seed}, {(options.Worlds > 0 ? options.Worlds + " worlds" : "playing on")}");
         }
         return session;
     }
@@ -223,6 +233,11 @@ public static class Program
         public required KeySchema Schema { get; init; }
 
         public required SaveBanners Banner { get; init; }
+
+        public required SceneGarbage Garbage { get; init; }
+
+        /// <summary>The bot playing this run (--autoplay), or null.</summary>
+        public AutoPlayer? Bot { get; set; }
 
         public PosixSignalRegistration? SigInt { get; init; }
 
@@ -243,12 +258,35 @@ public static class Program
         loop.Device.Quit();
     }
 
+    private static int FinishAutoplay(AutoPlayer bot, string dataDir, int code)
+    {
+        string csv = Path.Combine(dataDir, AutoPlayer.TableFileName);
+        try
+        {
+            File.WriteAllText(csv, bot.Table.ToCsv());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"autoplay: could not write {csv}: {e.Message}");
+        }
+        Console.WriteLine(bot.Table.Summary());
+        Console.WriteLine($"autoplay: {bot.WorldsCleared} worlds cleared, {bot.StuckCount} times stuck; table in {csv}");
+        if (bot.Failure != null)
+        {
+            Console.WriteLine($"autoplay: FAILED: {bot.Failure}");
+            return Failure;
+        }
+        return code;
+    }
+
     private static int RunHeadless(Session session, int frames)
     {
-        var (loop, store) = (session.Loop, session.Store);
-        for (int i = 0; i < frames && !loop.Device.QuitRequested; i++)
+        var (loop, store, bot) = (session.Loop, session.Store, session.Bot);
+        if (bot != null) loop.InputSource = bot;
+        for (int i = 0; (frames == 0 || i < frames) && !loop.Device.QuitRequested && !(bot?.Finished ?? false); i++)
         {
             loop.Tick(1f / 60f);
+            session.Garbage.AfterFrame();
             store.FlushIfDue(loop.Clock.RealTime);
             session.Banner.AfterFrame();
         }
@@ -261,6 +299,7 @@ public static class Program
     private static int RunWindowed(Task<Session> setup, AppOptions options, string dataDir)
     {
         Session? ready = null;
+        var meter = options.Autoplay ? new FrameTimeLog() : null;
         // The window as it was left last time; an explicit --size wins over the kept size.
         var kept = WindowSettings.Load(dataDir);
         return DesktopHost.Run(LoopOf(setup), new DesktopOptions
@@ -281,9 +320,14 @@ public static class Program
             AfterFrame = () =>
             {
                 ready ??= setup.GetAwaiter().GetResult();
+                ready.Garbage.AfterFrame();
                 ready.Store.FlushIfDue(ready.Loop.Clock.RealTime);
                 ready.Banner.AfterFrame();
+                if (ready.Bot is { Finished: true }) ready.Loop.Device.Quit();
             },
+            // Asked for once the loop is ready: the bot plays through the window's own input.
+            WrapInput = options.Autoplay ? inner => setup.GetAwaiter().GetResult().Bot!.WrapAround(inner) : null,
+            FrameMeasured = meter == null ? null : meter.Add,
             OverlayLines = static () => DebugOverlay.Lines,
         });
     }

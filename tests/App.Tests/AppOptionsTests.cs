@@ -109,12 +109,35 @@ public class AppOptionsTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 3 --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--autoplay --seed x", "--seed wants a whole number")]
+    [InlineData("--autoplay --seed -3", "--seed wants a whole number")]
+    [InlineData("--autoplay --seed 99999999999", "--seed wants a whole number")]
+    [InlineData("--autoplay --seed", "--seed needs a value")]
+    [InlineData("--seed 4", "--seed needs --autoplay")]
+    [InlineData("--worlds 2", "--worlds needs --autoplay")]
+    [InlineData("--autoplay --worlds two", "--worlds wants a number")]
+    [InlineData("--headless --autoplay --worlds 0", "needs --frames N")]
     public void Bad_command_lines_are_refused_with_one_line(string line, string expected)
     {
         var o = AppOptions.Parse(line.Split(' '), out string error);
         Assert.Null(o);
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--autoplay", null, AppOptions.DefaultWorlds, 0)]
+    [InlineData("--headless --autoplay --seed 12", 12, AppOptions.DefaultWorlds, 0)]
+    [InlineData("--headless --autoplay --seed 3 --worlds 1 --frames 500 --scene 1", 3, 1, 500)]
+    [InlineData("--autoplay --worlds 0 --frames 9", null, 0, 9)]
+    public void Autoplay_combines_with_seed_worlds_frames_and_scene(string line, int? seed, int worlds, int frames)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out string error);
+        Assert.True(o != null, error);
+        Assert.True(o.Autoplay);
+        Assert.Equal(seed, o.Seed);
+        Assert.Equal(worlds, o.Worlds);
+        Assert.Equal(frames, o.Frames);
     }
 
     [Fact]

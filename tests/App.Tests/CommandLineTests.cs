@@ -75,6 +75,7 @@ public class CommandLineTests
     [InlineData("--headless")]
     [InlineData("--headless", "--frames", "2", "--scene", "99")]
     [InlineData("--lang", "de", "--headless", "--frames", "2")]
+    [InlineData("--headless", "--autoplay", "--seed", "minus")]
     public void A_bad_command_line_gives_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         using var dir = new TempDirectory();
@@ -83,6 +84,23 @@ public class CommandLineTests
         string[] lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("Keywood: ", lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_plays_its_frames_and_writes_the_balance_table()
+    {
+        using var dir = new TempDirectory();
+        // Long enough for the bot to leave the menu and clear the first level.
+        var (code, stdout, stderr) = AppProcess.Run(null, Timeout, "--headless", "--autoplay", "--seed", "5", "--frames", "4000", "--data-dir", dir.Path);
+        Assert.True(code == 0, $"exit code {code}\n{stdout}\n{stderr}");
+        string log = dir.ReadLog();
+        Assert.Contains("autoplay: seed 5", log, StringComparison.Ordinal);
+        Assert.Contains("autoplay: 开始游戏", log, StringComparison.Ordinal);
+        Assert.Contains("autoplay: cleared game 1 world 1 level 1", log, StringComparison.Ordinal);
+        string[] csv = File.ReadAllLines(dir.File("balance.csv"));
+        Assert.StartsWith("game,world,level,cycle,seconds,deaths", csv[0], StringComparison.Ordinal);
+        Assert.StartsWith("1,1,1,1,", csv[1], StringComparison.Ordinal);
+        Assert.Contains("levels cleared in", stdout, StringComparison.Ordinal);
     }
 
     [Fact]
