@@ -166,9 +166,10 @@ public sealed partial class EnglishTextTests : IDisposable
 
     /// <summary>
     /// Files whose Chinese is not the game's text to translate: the blocked-words list (never shown), the
-    /// log view (log lines stay as written) and the language button (it names each language in itself).
+    /// log view (log lines stay as written), the language button (it names each language in itself) and
+    /// the autoplay bot's reading of the screen (the captions it looks for, never drawn by it).
     /// </summary>
-    private static readonly string[] NotShown = ["SimulatedServiceData.cs", "ServiceLogTail.cs", "LanguageButton.cs"];
+    private static readonly string[] NotShown = ["SimulatedServiceData.cs", "ServiceLogTail.cs", "LanguageButton.cs", "AutoPlayer.Level.cs"];
 
     private static IEnumerable<(string File, int Line, string Text)> ChineseLiterals()
     {
