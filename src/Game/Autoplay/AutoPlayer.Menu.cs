@@ -22,7 +22,11 @@ public sealed partial class AutoPlayer
         public int PointsBefore;
         public int SkillFailures;
         public int LadderTaps;
+        public int SignReturns;
     }
+
+    // Longest the bot stays in the menu before it says it cannot leave (a whole visit takes well under a minute).
+    private const float MenuPatience = 180f;
 
     private MenuState _menu = new();
 
@@ -34,6 +38,12 @@ public sealed partial class AutoPlayer
         var m = _menu;
         m.Clock += Time.unscaledDeltaTime;
         WatchMenuCoins(m);
+        if (m.Clock > MenuPatience)
+        {
+            // Never hangs the run: a menu the bot cannot get out of is a stuck bot.
+            MenuStuck($"the menu kept 开始游戏 out of reach for {MenuPatience:0} s");
+            return;
+        }
         if (_hand.Busy || m.Clock < m.Wait) return;
         m.Wait = m.Clock + 0.25f;
         _hand.Release();
@@ -196,6 +206,13 @@ public sealed partial class AutoPlayer
                         _hand.Tap(FindButton(MenuScene.TabName(1)), screen);
                         return;
                     }
+                    // A calendar that opened late (after an advert at the menu's start) covers the menu: sign in first.
+                    if (FindActive(MenuSignUi.PanelName) != null && m.SignReturns++ < 3)
+                    {
+                        m.Step = 1;
+                        m.Taps = 1;
+                        return;
+                    }
                     var play = FindButton(MenuScene.PlayButtonName);
                     if (play != null && _loop.Ui.CanTap(play))
                     {
@@ -235,6 +252,13 @@ public sealed partial class AutoPlayer
     }
 
     private int Reserve() => ProgressLvls() >= 6 ? 300 : 0;
+
+    private void MenuStuck(string why)
+    {
+        GiveUp(why);
+        // In the window the bot starts its menu visit over; headless the run ends with the failure.
+        _menu = new MenuState();
+    }
 
     private static void Next(MenuState m)
     {

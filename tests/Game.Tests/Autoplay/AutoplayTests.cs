@@ -9,6 +9,7 @@ using Keywood.Game.Content.Layouts;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
 using Keywood.Game.Players;
+using Keywood.Game.Services;
 using Keywood.Game.Tests.Support;
 using Keywood.Game.World;
 
@@ -32,6 +33,25 @@ public sealed class AutoplayTests
         var bot = new AutoPlayer(loop, seed) { WorldGoal = worlds };
         loop.InputSource = bot;
         return bot;
+    }
+
+    /// <summary>
+    /// A channel that shows an interstitial when the menu opens: the day's calendar then opens behind it, after
+    /// the bot has passed its sign-in step, and covers the menu. The bot must still sign in and press play.
+    /// </summary>
+    [Fact]
+    public void With_an_advert_channel_the_bot_gets_from_the_menu_into_the_next_world()
+    {
+        using var scope = new GameTestScope();
+        ChannelSettings.OverrideKind = ChannelKind.XiaoMi;
+        var bot = Start(scope, seed: 1, SceneCatalog.MenuIndex, worlds: 1);
+        bool done = scope.TickUntil(() => bot.Finished, WorldFrames);
+
+        Assert.True(done, $"the bot did not finish; {bot.LevelsCleared} levels cleared, last lines:\n"
+            + string.Join("\n", scope.Log.Entries.TakeLast(8).Select(static e => e.Message)));
+        Assert.Null(bot.Failure);
+        Assert.Equal(1, bot.WorldsCleared);
+        Assert.Equal(0, bot.StuckCount);
     }
 
     [Fact]
