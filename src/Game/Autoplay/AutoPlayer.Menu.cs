@@ -41,7 +41,7 @@ public sealed partial class AutoPlayer
         if (m.Clock > MenuPatience)
         {
             // Never hangs the run: a menu the bot cannot get out of is a stuck bot.
-            MenuStuck($"the menu kept 开始游戏 out of reach for {MenuPatience:0} s");
+            MenuStuck($"the menu kept the play button out of reach for {MenuPatience:0} s");
             return;
         }
         if (_hand.Busy || m.Clock < m.Wait) return;
