@@ -11,19 +11,8 @@ using Keywood.Game.Tests.Support;
 namespace Keywood.Game.Tests.Players;
 
 /// <summary>Whatever the window's shape, the corridor round the hero stays in view, clear of the HUD's column.</summary>
-public sealed class CameraFramingTests : IDisposable
+public sealed class CameraFramingTests : SceneUiTest
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public CameraFramingTests() => _ui = new UiTestDriver(_scope.Loop);
-
-    public void Dispose()
-    {
-        GameManager.ResetForTests();
-        _scope.Dispose();
-    }
-
     private void LoadLevel(int width, int height)
     {
         _ui.Input.ScreenSize = new Vector2(width, height);

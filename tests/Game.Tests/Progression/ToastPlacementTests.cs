@@ -10,19 +10,8 @@ using Keywood.Game.Tests.Support;
 namespace Keywood.Game.Tests.Progression;
 
 /// <summary>A toast never lies over a button of the panel the player is pressing.</summary>
-public sealed class ToastPlacementTests : IDisposable
+public sealed class ToastPlacementTests : SceneUiTest
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public ToastPlacementTests() => _ui = new UiTestDriver(_scope.Loop);
-
-    public void Dispose()
-    {
-        GameManager.ResetForTests();
-        _scope.Dispose();
-    }
-
     private void LoadMenu(int width, int height)
     {
         _ui.Input.ScreenSize = new Vector2(width, height);

@@ -11,19 +11,8 @@ using Keywood.Game.World;
 
 namespace Keywood.Game.Tests.Content.Tutorial;
 
-public sealed class TutorialPromptTests : IDisposable
+public sealed class TutorialPromptTests : SceneUiTest
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public TutorialPromptTests() => _ui = new UiTestDriver(_scope.Loop);
-
-    public void Dispose()
-    {
-        GameManager.ResetForTests();
-        _scope.Dispose();
-    }
-
     private Inventory LoadGame(int game)
     {
         SceneCatalog.Register(_scope.Loop);

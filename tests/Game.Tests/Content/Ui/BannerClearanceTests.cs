@@ -10,19 +10,8 @@ using Keywood.Game.Tests.Support;
 namespace Keywood.Game.Tests.Content.Ui;
 
 /// <summary>While a banner shows, the level's joystick and skill buttons stay above its strip.</summary>
-public sealed class BannerClearanceTests : IDisposable
+public sealed class BannerClearanceTests : SceneUiTest
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public BannerClearanceTests() => _ui = new UiTestDriver(_scope.Loop);
-
-    public void Dispose()
-    {
-        GameManager.ResetForTests();
-        _scope.Dispose();
-    }
-
     private void LoadLevel(ChannelKind channel, int width, int height)
     {
         ChannelSettings.OverrideKind = channel;

@@ -1,5 +1,4 @@
 using Keywood.Engine.Objects;
-using Keywood.Engine.UI;
 using Keywood.Game.Actors;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Content.Ui;
@@ -12,19 +11,8 @@ using Keywood.Game.World;
 namespace Keywood.Game.Tests.Content.Ui;
 
 /// <summary>A price the player cannot pay is shown greyed; a click on it still changes nothing.</summary>
-public sealed class GreyedPriceTests : IDisposable
+public sealed class GreyedPriceTests : SceneUiTest
 {
-    private readonly GameTestScope _scope = new();
-    private readonly UiTestDriver _ui;
-
-    public GreyedPriceTests() => _ui = new UiTestDriver(_scope.Loop);
-
-    public void Dispose()
-    {
-        GameManager.ResetForTests();
-        _scope.Dispose();
-    }
-
     // The forest restored at level 3 of world 0, where the friend zone stands.
     private Inventory LoadZoneLevel()
     {
