@@ -74,6 +74,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         if (_disposed) return;
         _disposed = true;
+        _shadows.Dispose();
         _meshes.Unload();
         _shader.Unload();
     }

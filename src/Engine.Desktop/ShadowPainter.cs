@@ -6,23 +6,69 @@ namespace Keywood.Engine.Desktop;
 
 /// <summary>
 /// Soft blob shadows: a dark disc on the ground that fades out at its rim, drawn after the opaque
-/// geometry with blending and depth test but no depth writes (so shadows never hide each other).
+/// geometry with blending and depth test but no depth writes (so shadows never hide each other). Each
+/// disc is one quad over a small texture of the disc's fade: a crowd's shadows then cost a CPU
+/// rasteriser two triangles each instead of a fan of eighty.
 /// </summary>
-internal sealed class ShadowPainter
+internal sealed unsafe class ShadowPainter : IDisposable
 {
-    private const int Segments = 28;
     private const float Lift = 0.02f;
-    private const float SolidPart = 0.55f;
-    private readonly Vector2[] _ring = new Vector2[Segments + 1];
 
+    /// <summary>Part of the radius that is fully dark; the rest fades to clear at the rim.</summary>
+    internal const float SolidPart = 0.55f;
+
+    private const int TextureSize = 64;
+
+    /// <summary>Half the quad's side per disc radius: the texture's rim sits a texel inside its edge.</summary>
+    internal const float QuadPerRadius = TextureSize / (TextureSize - 2f);
+    private readonly Texture2D _disc;
+    private bool _disposed;
+
+    /// <summary>Makes the disc's texture; needs an open window.</summary>
     public ShadowPainter()
     {
-        for (int i = 0; i <= Segments; i++)
+        byte[] pixels = DiscPixels(TextureSize);
+        fixed (byte* p = pixels)
         {
-            float a = i * MathF.Tau / Segments;
-            _ring[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = TextureSize,
+                Height = TextureSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            _disc = Raylib.LoadTextureFromImage(image);
         }
+        Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
     }
+
+    /// <summary>
+    /// The disc's fade as RGBA pixels, <paramref name="size"/> a side: white, with alpha 1 inside
+    /// <see cref="SolidPart"/> of the radius falling linearly to 0 at the rim and beyond it. The rim lies a
+    /// texel inside the edge, so the clamped edge texels are clear (see <see cref="QuadPerRadius"/>).
+    /// </summary>
+    internal static byte[] DiscPixels(int size)
+    {
+        var pixels = new byte[size * size * 4];
+        float half = size * 0.5f, rim = half - 1f;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - half) / rim, dy = (y + 0.5f - half) / rim;
+                int i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(255f * DiscAlpha(MathF.Sqrt(dx * dx + dy * dy)));
+            }
+        }
+        return pixels;
+    }
+
+    /// <summary>The disc's opacity at <paramref name="distance"/> from its centre, in radii.</summary>
+    internal static float DiscAlpha(float distance) =>
+        distance <= SolidPart ? 1f : distance >= 1f ? 0f : (1f - distance) / (1f - SolidPart);
 
     public void Draw(RenderSystem rendering, in ViewFrustum view)
     {
@@ -30,8 +76,10 @@ internal sealed class ShadowPainter
         var renderers = rendering._renderers;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        // Flat discs seen from above only; culling off spares caring about their winding.
+        // Flat quads seen from above only; culling off spares caring about their winding.
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
@@ -50,38 +98,36 @@ internal sealed class ShadowPainter
             if (!view.Intersects(new Vector3(at.X, 0f, at.Z), radius)) continue;
             Disc(at, 0f, radius, 0.4f);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void Disc(Vector3 worldCentre, float ground, float radius, float opacity)
+    private static void Disc(Vector3 worldCentre, float ground, float radius, float opacity)
     {
         if (radius <= 0f || opacity <= 0f) return;
         Vector3 c = Space.ToRaylib(new Vector3(worldCentre.X, ground + Lift, worldCentre.Z));
         byte alpha = (byte)Math.Clamp((int)(opacity * 255f), 0, 255);
-        float inner = radius * SolidPart;
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < Segments; i++)
-        {
-            Vector2 a = _ring[i];
-            Vector2 b = _ring[i + 1];
-            // Solid centre fan.
-            Rlgl.Color4ub(0, 0, 0, alpha);
-            Rlgl.Vertex3f(c.X, c.Y, c.Z);
-            Rlgl.Vertex3f(c.X + b.X * inner, c.Y, c.Z + b.Y * inner);
-            Rlgl.Vertex3f(c.X + a.X * inner, c.Y, c.Z + a.Y * inner);
-            // Fading rim: two triangles from the inner ring (dark) to the outer ring (clear).
-            Rlgl.Vertex3f(c.X + a.X * inner, c.Y, c.Z + a.Y * inner);
-            Rlgl.Vertex3f(c.X + b.X * inner, c.Y, c.Z + b.Y * inner);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(c.X + b.X * radius, c.Y, c.Z + b.Y * radius);
-            Rlgl.Color4ub(0, 0, 0, alpha);
-            Rlgl.Vertex3f(c.X + a.X * inner, c.Y, c.Z + a.Y * inner);
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.Vertex3f(c.X + b.X * radius, c.Y, c.Z + b.Y * radius);
-            Rlgl.Vertex3f(c.X + a.X * radius, c.Y, c.Z + a.Y * radius);
-        }
-        Rlgl.End();
+        float h = radius * QuadPerRadius;
+        // Keeps the batch's room for this quad; a full batch is drawn and a new one started.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(0, 0, 0, alpha);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(c.X - h, c.Y, c.Z - h);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(c.X - h, c.Y, c.Z + h);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(c.X + h, c.Y, c.Z + h);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(c.X + h, c.Y, c.Z - h);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.UnloadTexture(_disc);
     }
 }
