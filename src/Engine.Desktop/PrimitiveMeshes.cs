@@ -8,15 +8,16 @@ namespace Keywood.Engine.Desktop;
 /// <see cref="PrimitiveMesh"/> documents. Round shapes come in a few levels of detail: most objects are
 /// 30–100 px across, where 12 slices already look round, so finer ones are kept for shapes drawn large;
 /// limbs and heads of distant figures are a few pixels wide, where 6 slices cannot be told from 12 and
-/// cost a CPU rasteriser half the vertices and edges.
+/// cost a CPU rasteriser half the vertices and edges; eyes, ears and daggers of a crowd are smaller still,
+/// where 4 slices fill the same few pixels at a quarter of the triangles.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes
 {
     /// <summary>Slices and rings per level, coarse first.</summary>
-    private static readonly (int Slices, int Rings)[] Levels = [(6, 4), (12, 8), (24, 12), (48, 24)];
+    private static readonly (int Slices, int Rings)[] Levels = [(4, 2), (6, 4), (12, 8), (24, 12), (48, 24)];
 
     /// <summary>Largest round cross-section, in pixels across, each level but the last is used for.</summary>
-    internal static readonly float[] LevelUpTo = [16f, 96f, 320f];
+    internal static readonly float[] LevelUpTo = [6f, 16f, 96f, 320f];
 
     private readonly Mesh[] _sphere = new Mesh[Levels.Length];
     private readonly Mesh[] _cylinder = new Mesh[Levels.Length];

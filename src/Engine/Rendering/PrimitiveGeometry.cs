@@ -59,7 +59,9 @@ internal static class PrimitiveGeometry
     /// <summary>A capsule of height 2: two hemispheres of <paramref name="capRings"/> rings each around a cylinder of height 1.</summary>
     public static MeshGeometry Capsule(int slices, int capRings)
     {
-        Check(slices, capRings);
+        // One ring a cap (a cone from pole to rim) is enough for a limb a few pixels wide.
+        Check(slices, 2);
+        if (capRings < 1) throw new ArgumentOutOfRangeException(nameof(capRings), capRings, "a capsule's cap needs 1 ring or more");
         int rows = 2 * capRings + 2;
         var b = new Builder((slices + 1) * rows, slices * (2 * (rows - 1) - 2));
         for (int r = 0; r <= capRings; r++) b.Ring(slices, MathF.PI * 0.5f * r / capRings, 0.5f);

@@ -5,7 +5,7 @@ namespace Keywood.Engine.Tests.Rendering;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<string> Shapes => ["box", "plane", "box 8", "plane 8", "sphere 6x4", "cylinder 6", "cone 6", "capsule 6x2", "sphere 12x8", "sphere 48x24", "cylinder 12", "cylinder 48", "cone 12", "cone 48", "capsule 12x4", "capsule 48x12"];
+    public static TheoryData<string> Shapes => ["box", "plane", "box 8", "plane 8", "sphere 4x2", "cylinder 4", "cone 4", "capsule 4x1", "sphere 6x4", "cylinder 6", "cone 6", "capsule 6x2", "sphere 12x8", "sphere 48x24", "cylinder 12", "cylinder 48", "cone 12", "cone 48", "capsule 12x4", "capsule 48x12"];
 
     private static MeshGeometry Make(string name)
     {
