@@ -23,8 +23,12 @@ internal sealed unsafe class PrimitiveMeshes
     private readonly Mesh[] _cylinder = new Mesh[Levels.Length];
     private readonly Mesh[] _cone = new Mesh[Levels.Length];
     private readonly Mesh[] _capsule = new Mesh[Levels.Length];
-    /// <summary>Cells a side of the boxes and planes drawn large under per-vertex light.</summary>
-    internal const int FineCells = 12;
+    /// <summary>
+    /// Cells a side of the boxes and planes drawn large under per-vertex light: the rim light changes
+    /// smoothly enough across a face that 6 cells come within a level or two of 12 on every pixel, at a
+    /// quarter of the triangles (the ground and the walls were most of a level's triangles).
+    /// </summary>
+    internal const int FineCells = 6;
 
     /// <summary>Size on screen, in pixels, from which a box or plane is drawn as the fine grid.</summary>
     internal const float FineFrom = 200f;
