@@ -29,10 +29,10 @@ internal enum TextCacheUse
     /// <summary>Its texture holds this key: one quad.</summary>
     Cached,
 
-    /// <summary>Paint its texture afresh, then draw it.</summary>
+    /// <summary>It held since the last frame: paint its texture afresh, then draw it.</summary>
     Render,
 
-    /// <summary>It keeps changing: draw it glyph by glyph, as painting a texture every frame would cost more.</summary>
+    /// <summary>It just changed, or keeps changing: draw it glyph by glyph, as painting it every frame would cost more.</summary>
     Direct,
 }
 
@@ -80,10 +80,11 @@ internal sealed class TextCacheEntry
     public long Bytes => Allocated ? 4L * Target.Texture.Width * Target.Texture.Height : 0L;
 
     /// <summary>
-    /// Takes this frame's key and characters and answers how to draw: the texture while the key holds, a
-    /// fresh painting when it changed, or glyph by glyph while it changed in <see cref="ChangingAfter"/> of
-    /// the last <see cref="HistoryFrames"/> frames (a counter counting up). Frames the label was not drawn
-    /// count as unchanged. Copies the characters only when they change.
+    /// Takes this frame's key and characters and answers how to draw: glyph by glyph in a frame they changed
+    /// (a new label too), and while they changed in <see cref="ChangingAfter"/> of the last
+    /// <see cref="HistoryFrames"/> frames (a counter counting up); else painted once, and drawn from the
+    /// texture while they hold. Frames the label was not drawn count as unchanged. Copies the characters
+    /// only when they change.
     /// </summary>
     public TextCacheUse Update(in TextKey key, ReadOnlySpan<char> chars, long frame)
     {
@@ -101,6 +102,7 @@ internal sealed class TextCacheEntry
         if (!same) _history |= 1u;
         LastFrame = frame;
         if (Ready) return TextCacheUse.Cached;
-        return BitOperations.PopCount(_history) >= ChangingAfter ? TextCacheUse.Direct : TextCacheUse.Render;
+        // Painting only what held for a frame keeps a fade or a count from being painted at every step.
+        return !same || BitOperations.PopCount(_history) >= ChangingAfter ? TextCacheUse.Direct : TextCacheUse.Render;
     }
 }

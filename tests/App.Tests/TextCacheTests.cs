@@ -5,6 +5,8 @@ namespace Keywood.App.Tests;
 /// <summary>When a label is drawn from its cached texture, painted afresh, or drawn glyph by glyph (no window needed).</summary>
 public class TextCacheTests
 {
+    private const TextCacheUse Cached = TextCacheUse.Cached, Render = TextCacheUse.Render, Direct = TextCacheUse.Direct;
+
     private static readonly TextKey Key = new(
         Font: 7UL << 32 | 64, Size: 22f, MinSize: 0f, BestFit: false, Wrap: true, Width: 200f, Height: 40f,
         LineSpacing: 1.15f, Alignment: 4, Fill: 0xFFFFFFFF, Outline: 0xE6191919, OutlineWidth: 1.5f, FracX: 0.25f, FracY: 0.5f);
@@ -13,7 +15,7 @@ public class TextCacheTests
     private static TextCacheUse Draw(TextCacheEntry e, in TextKey key, ReadOnlySpan<char> chars, long frame)
     {
         var use = e.Update(key, chars, frame);
-        if (use == TextCacheUse.Render) e.Ready = true;
+        if (use == Render) e.Ready = true;
         return use;
     }
 
@@ -21,8 +23,9 @@ public class TextCacheTests
     public void An_unchanged_label_is_painted_once_then_drawn_from_its_texture()
     {
         var e = new TextCacheEntry();
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, "森林里的宝箱", 1));
-        for (long f = 2; f < 200; f++) Assert.Equal(TextCacheUse.Cached, Draw(e, Key, "森林里的宝箱", f));
+        Assert.Equal(Direct, Draw(e, Key, "森林里的宝箱", 1));
+        Assert.Equal(Render, Draw(e, Key, "森林里的宝箱", 2));
+        for (long f = 3; f < 200; f++) Assert.Equal(Cached, Draw(e, Key, "森林里的宝箱", f));
     }
 
     [Fact]
@@ -31,15 +34,15 @@ public class TextCacheTests
         // A counter writes its digits into one buffer: the entry must keep its own copy to see the change.
         var buffer = "120".ToCharArray();
         var e = new TextCacheEntry();
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, buffer, 1));
-        Assert.Equal(TextCacheUse.Cached, Draw(e, Key, buffer, 2));
+        var uses = new List<TextCacheUse> { Draw(e, Key, buffer, 1), Draw(e, Key, buffer, 2), Draw(e, Key, buffer, 3) };
         buffer[2] = '5';
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, buffer, 3));
-        Assert.Equal(TextCacheUse.Cached, Draw(e, Key, buffer, 4));
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, "12", 20));
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, "125", 30));
-        Assert.Equal(TextCacheUse.Render, Draw(e, Key, "", 40));
-        Assert.Equal(TextCacheUse.Cached, Draw(e, Key, "", 41));
+        uses.AddRange([Draw(e, Key, buffer, 4), Draw(e, Key, buffer, 5), Draw(e, Key, buffer, 6)]);
+        Assert.Equal([Direct, Render, Cached, Direct, Render, Cached], uses);
+
+        // Shorter, longer, empty: each a change.
+        Assert.Equal([Direct, Render], [Draw(e, Key, "12", 20), Draw(e, Key, "12", 21)]);
+        Assert.Equal([Direct, Render], [Draw(e, Key, "125", 30), Draw(e, Key, "125", 31)]);
+        Assert.Equal([Direct, Render], [Draw(e, Key, "", 40), Draw(e, Key, "", 41)]);
     }
 
     private static TextKey Changed(string what) => what switch
@@ -78,14 +81,15 @@ public class TextCacheTests
     [InlineData("outline width")]
     [InlineData("fraction of x")]
     [InlineData("fraction of y")]
-    public void Any_change_of_the_key_paints_afresh(string what)
+    public void Any_change_of_the_key_is_painted_afresh(string what)
     {
         var changed = Changed(what);
         var e = new TextCacheEntry();
         Draw(e, Key, "金币", 1);
-        Assert.Equal(TextCacheUse.Cached, Draw(e, Key, "金币", 2));
-        Assert.True(Draw(e, changed, "金币", 3) == TextCacheUse.Render, $"{what}: kept the old picture");
-        Assert.Equal(TextCacheUse.Cached, Draw(e, changed, "金币", 4));
+        Draw(e, Key, "金币", 2);
+        Assert.Equal(Cached, Draw(e, Key, "金币", 3));
+        var uses = new[] { Draw(e, changed, "金币", 4), Draw(e, changed, "金币", 5), Draw(e, changed, "金币", 6) };
+        Assert.True(uses.SequenceEqual([Direct, Render, Cached]), $"{what}: {string.Join(", ", uses)}");
     }
 
     [Theory]
@@ -99,21 +103,20 @@ public class TextCacheTests
         // A counter counting up, changing every frame or every other frame.
         for (int i = 0; i < 60; i++)
         {
-            frame++;
-            var use = Draw(e, Key, (i / every).ToString(), frame);
-            if (use == TextCacheUse.Render) painted++;
-            else if (use == TextCacheUse.Direct) direct++;
+            var use = Draw(e, Key, (i / every).ToString(), ++frame);
+            if (use == Render) painted++;
+            else if (use == Direct) direct++;
         }
-        Assert.True(painted <= TextCacheEntry.ChangingAfter, $"painted {painted} times while changing");
+        Assert.True(painted < TextCacheEntry.ChangingAfter, $"painted {painted} times while changing");
         Assert.True(direct > 50, $"only {direct} of 60 frames drawn directly");
 
         // Once it stops, it is drawn directly until its changes leave the history, then painted once and kept.
         var uses = new List<TextCacheUse>();
         for (int i = 0; i < 20; i++) uses.Add(Draw(e, Key, "done", ++frame));
-        int firstPaint = uses.IndexOf(TextCacheUse.Render);
+        int firstPaint = uses.IndexOf(Render);
         Assert.InRange(firstPaint, 1, TextCacheEntry.HistoryFrames);
-        Assert.All(uses.Take(firstPaint), u => Assert.Equal(TextCacheUse.Direct, u));
-        Assert.All(uses.Skip(firstPaint + 1), u => Assert.Equal(TextCacheUse.Cached, u));
+        Assert.All(uses.Take(firstPaint), u => Assert.Equal(Direct, u));
+        Assert.All(uses.Skip(firstPaint + 1), u => Assert.Equal(Cached, u));
     }
 
     [Fact]
@@ -124,8 +127,9 @@ public class TextCacheTests
         for (int i = 0; i < 10; i++)
         {
             long start = 1 + i * 60L;
-            Assert.Equal(TextCacheUse.Render, Draw(e, Key, i.ToString(), start));
-            for (long f = start + 1; f < start + 60; f += 13) Assert.Equal(TextCacheUse.Cached, Draw(e, Key, i.ToString(), f));
+            string text = i.ToString();
+            Assert.Equal([Direct, Render], [Draw(e, Key, text, start), Draw(e, Key, text, start + 1)]);
+            for (long f = start + 2; f < start + 60; f += 13) Assert.Equal(Cached, Draw(e, Key, text, f));
         }
     }
 }
