@@ -18,7 +18,7 @@ public static partial class UiPainter
 
     private static readonly Dictionary<Text, TextCacheEntry> LabelCache = [];
     private static readonly List<Text> EvictLabels = [];
-    private static long _labelBytes;
+    private static long _labelBytes, _labelEvictFrame;
     private static long _labelsPainted, _labelsFromTexture, _labelsDirect;
 
     /// <summary>
@@ -183,7 +183,12 @@ public static partial class UiPainter
         long need = 4L * cw * ch;
         if (_labelBytes + need > LabelCacheBytes)
         {
-            EvictLabelsIdleFor(2);
+            // Once a frame at most: while the cache stays full, every label past it would scan it again.
+            if (_labelEvictFrame != _frame)
+            {
+                _labelEvictFrame = _frame;
+                EvictLabelsIdleFor(2);
+            }
             if (_labelBytes + need > LabelCacheBytes) return false;
         }
         e.Target = Raylib.LoadRenderTexture(cw, ch);
