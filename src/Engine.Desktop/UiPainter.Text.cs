@@ -13,12 +13,20 @@ public static partial class UiPainter
     /// <summary>Label textures take at most this many bytes; past it, labels not drawn lately make room, else new ones draw directly.</summary>
     private const long LabelCacheBytes = 32L << 20;
 
+    /// <summary>
+    /// Labels painted into textures in one frame at most; the rest wait their turn drawn directly. Painting
+    /// one costs about twice drawing it (on llvmpipe: the switch of target, and the wait before the texture
+    /// is read), so a panel of twenty labels opening would otherwise drop a frame.
+    /// </summary>
+    private const int PaintsPerFrame = 4;
+
     /// <summary>Labels wider or taller than this in pixels draw directly.</summary>
     private const int MaxLabelTexture = 2048;
 
     private static readonly Dictionary<Text, TextCacheEntry> LabelCache = [];
     private static readonly List<Text> EvictLabels = [];
     private static long _labelBytes, _labelEvictFrame;
+    private static int _paintsThisFrame;
     private static long _labelsPainted, _labelsFromTexture, _labelsDirect;
 
     /// <summary>
@@ -80,8 +88,9 @@ public static partial class UiPainter
         }
 
         var at = Place(t, s, r, ppu, font, size);
-        if (use == TextCacheUse.Render && Paint(entry!, s, font, r, at, fill, outline, ow, scissor, clip))
+        if (use == TextCacheUse.Render && _paintsThisFrame < PaintsPerFrame && Paint(entry!, s, font, r, at, fill, outline, ow, scissor, clip))
         {
+            _paintsThisFrame++;
             _labelsPainted++;
             _labelsFromTexture++;
             DrawCached(entry!, r);

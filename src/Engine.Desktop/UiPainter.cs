@@ -29,6 +29,7 @@ public static partial class UiPainter
     public static void Draw(EngineLoop loop, Font font, int screenWidth, int screenHeight)
     {
         _frame++;
+        _paintsThisFrame = 0;
         loop.Ui.BuildDrawList(new Vector2(screenWidth, screenHeight), Items);
         // Pie fills are triangle fans in either winding; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
