@@ -236,6 +236,8 @@ public static class DesktopHost
             SpriteFactory.PaintAhead = false;
             SpriteCache.Current?.Save();
             AudioOut.Shutdown();
+            var (painted, fromTexture, direct) = UiPainter.LabelDraws;
+            Log.Info($"labels: {painted} painted into textures, {fromTexture} drawn from them, {direct} drawn glyph by glyph");
             UiPainter.UnloadAll();
             Glyphs.Forget(font);
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);

@@ -100,17 +100,44 @@ internal static unsafe class Glyphs
         return x;
     }
 
+    /// <summary>
+    /// Grows <paramref name="box"/> (min x, min y, max x, max y) by the quads <see cref="DrawRun"/> would draw
+    /// for the same arguments.
+    /// </summary>
+    public static void GrowBounds(ReadOnlySpan<char> s, int start, int end, Font font, float size, Vector2 at, ref Vector4 box)
+    {
+        float x = at.X;
+        for (int i = start; i < end;)
+        {
+            int cp = Read(s, i, out int n);
+            i += n;
+            int index = Index(font, cp);
+            if (cp != ' ' && cp != '\t')
+            {
+                var d = Destination(font, index, new Vector2(x, at.Y), size, out _);
+                box = new Vector4(MathF.Min(box.X, d.X), MathF.Min(box.Y, d.Y), MathF.Max(box.Z, d.X + d.Width), MathF.Max(box.W, d.Y + d.Height));
+            }
+            x += AdvanceOf(font, index, size);
+        }
+    }
+
     /// <summary>One glyph with its top-left line position at <paramref name="at"/>, scaled from the font's base size.</summary>
     public static void Draw(Font font, int index, Vector2 at, float size, RlColor tint)
+    {
+        var dest = Destination(font, index, at, size, out var source);
+        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>Where <see cref="Draw"/> puts the glyph's quad, and the part of the atlas it shows.</summary>
+    private static Rectangle Destination(Font font, int index, Vector2 at, float size, out Rectangle source)
     {
         float scale = size / font.BaseSize;
         float pad = font.GlyphPadding;
         Rectangle rec = font.Recs[index];
         ref GlyphInfo g = ref font.Glyphs[index];
         // The padding around the glyph in the atlas is drawn too, so filtering fades its edge in.
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        var dest = new Rectangle(at.X + (g.OffsetX - pad) * scale, at.Y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        return new Rectangle(at.X + (g.OffsetX - pad) * scale, at.Y + (g.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
     }
 
     private static void BuildTable(Font font)

@@ -12,7 +12,8 @@ namespace Keywood.Engine.Desktop;
 /// Draws the screen canvases. Call <see cref="Draw"/> inside BeginDrawing, after the 3D pass: canvases in
 /// sort order, each depth first (later siblings on top), with masks as scissor rectangles. Sprite textures
 /// are made from the engine's pixel data when first drawn and kept until <see cref="UnloadAll"/> (or until
-/// unused for a while). Text uses the given font, scaled from its base size.
+/// unused for a while). Text uses the given font, scaled from its base size; each label is painted into a
+/// texture of its own and drawn from it while it stays the same (UiPainter.Text.cs).
 /// </summary>
 public static partial class UiPainter
 {
@@ -28,6 +29,7 @@ public static partial class UiPainter
     public static void Draw(EngineLoop loop, Font font, int screenWidth, int screenHeight)
     {
         _frame++;
+        _paintsThisFrame = 0;
         loop.Ui.BuildDrawList(new Vector2(screenWidth, screenHeight), Items);
         // Pie fills are triangle fans in either winding; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
@@ -47,13 +49,19 @@ public static partial class UiPainter
                     if (scissor) BeginClip(clip);
                 }
                 if (it.clipped && (it.clip.width <= 0f || it.clip.height <= 0f)) continue;
-                if (it.graphic is UiImage img) DrawImage(img, it);
-                else if (it.graphic is Text txt) DrawText(txt, it, font);
+                if (it.graphic is UiImage img)
+                {
+                    // Cached labels draw premultiplied; everything else blends as usual (no flush when already so).
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                    DrawImage(img, it);
+                }
+                else if (it.graphic is Text txt) DrawText(txt, it, font, scissor, clip);
             }
         }
         finally
         {
             if (scissor) Raylib.EndScissorMode();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Items.Clear();
@@ -87,11 +95,12 @@ public static partial class UiPainter
         }
     }
 
-    /// <summary>Unloads every sprite texture (call before closing the window).</summary>
+    /// <summary>Unloads every sprite and label texture (call before closing the window).</summary>
     public static void UnloadAll()
     {
         foreach (var t in Textures.Values) Raylib.UnloadTexture(t.Texture);
         Textures.Clear();
+        UnloadLabels();
     }
 
     private static void BeginClip(Rect r)
@@ -208,6 +217,7 @@ public static partial class UiPainter
             Textures.Remove(s);
         }
         Evict.Clear();
+        EvictLabelsIdleFor(EvictAfterFrames);
     }
 
     private static RlColor ToRl(EColor c) => new(B(c.r), B(c.g), B(c.b), B(c.a));

@@ -63,8 +63,9 @@ internal sealed class FrameTimeLog
             live = string.Create(CultureInfo.InvariantCulture, $", live {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         }
         var (textures, textureMb) = Keywood.Engine.Desktop.UiPainter.CachedTextures;
+        var (labels, labelMb) = Keywood.Engine.Desktop.UiPainter.CachedLabels;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores, managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed{live}, {textures} sprite textures ({textureMb:0} MB)"));
+            $"frame times minute {_minutes}: {_count} frames, p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms, cpu {cores:0.00} cores, managed heap {gc.HeapSizeBytes / 1048576.0:0} MB of {gc.TotalCommittedBytes / 1048576.0:0} MB committed{live}, {textures} sprite textures ({textureMb:0} MB), {labels} label textures ({labelMb:0.0} MB)"));
         if (_total > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
