@@ -18,7 +18,7 @@ internal sealed class LitShader
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        vec4 light(vec3 position, vec3 normal)
+        vec4 light(vec3 position, vec3 normal, vec4 base)
         {
             vec3 n = normalize(normal);
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -26,8 +26,8 @@ internal sealed class LitShader
             vec3 amb = ambient * (0.8 + 0.2 * n.y);
             vec3 v = normalize(viewPos - position);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (amb + lightColor * diffuse) + rim * lightColor;
-            return vec4(lit, colDiffuse.a);
+            vec3 lit = base.rgb * (amb + lightColor * diffuse) + rim * lightColor;
+            return vec4(lit, base.a);
         }
         """;
 
@@ -60,7 +60,7 @@ internal sealed class LitShader
         """ + "\n" + Lighting + "\n" + """
         void main()
         {
-            finalColor = light(fragPosition, fragNormal);
+            finalColor = light(fragPosition, fragNormal, colDiffuse);
         }
         """;
 
@@ -69,7 +69,19 @@ internal sealed class LitShader
         """ + "\n" + Lighting + "\n" + """
         void main()
         {
-            fragColor = light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = light(vec3(matModel * vec4(vertexPosition, 1.0)), vec3(matNormal * vec4(vertexNormal, 0.0)), colDiffuse);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Shapes gathered into one draw (MeshBatch): already in world space, each vertex with its shape's colour.
+    private const string BatchVertex = VertexInputs + "\n" + """
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        """ + "\n" + Lighting + "\n" + """
+        void main()
+        {
+            fragColor = light(vertexPosition, vertexNormal, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -84,10 +96,8 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int _lightDirLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
-    private readonly int _viewPosLoc;
+    private readonly Locations _single;
+    private readonly Locations _batch;
 
     /// <summary>Compiles the shader, lighting each vertex when <paramref name="perVertex"/>, else each pixel.</summary>
     public LitShader(bool perVertex)
@@ -97,13 +107,19 @@ internal sealed class LitShader
             ? Raylib.LoadShaderFromMemory(VertexVertex, VertexFragment)
             : Raylib.LoadShaderFromMemory(PixelVertex, PixelFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the lighting shader did not compile");
-        _lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        _viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        _single = new Locations(Shader);
+        if (perVertex)
+        {
+            BatchShader = Raylib.LoadShaderFromMemory(BatchVertex, VertexFragment);
+            if (!Raylib.IsShaderValid(BatchShader)) throw new InvalidOperationException("the batched lighting shader did not compile");
+            _batch = new Locations(BatchShader);
+        }
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The per-vertex variant for <see cref="MeshBatch"/> draws (colour per vertex, positions in world space); only with per-vertex light.</summary>
+    public Shader BatchShader { get; }
 
     /// <summary>True when the light is worked out per vertex.</summary>
     public bool PerVertex { get; }
@@ -111,11 +127,30 @@ internal sealed class LitShader
     /// <summary>Sets the frame's light; all vectors in raylib space, colours linear 0..1 (already × intensity).</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
-        Raylib.SetShaderValue(Shader, _lightDirLoc, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        var dir = Vector3.Normalize(lightDirection);
+        _single.Set(Shader, dir, lightColor, ambient, viewPosition);
+        if (PerVertex) _batch.Set(BatchShader, dir, lightColor, ambient, viewPosition);
     }
 
-    public void Unload() => Raylib.UnloadShader(Shader);
+    public void Unload()
+    {
+        Raylib.UnloadShader(Shader);
+        if (PerVertex) Raylib.UnloadShader(BatchShader);
+    }
+
+    private readonly struct Locations(Shader shader)
+    {
+        private readonly int _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        private readonly int _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        private readonly int _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        private readonly int _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+
+        public void Set(Shader s, Vector3 dir, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+        {
+            Raylib.SetShaderValue(s, _lightDir, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(s, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
+        }
+    }
 }

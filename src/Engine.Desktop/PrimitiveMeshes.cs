@@ -19,10 +19,10 @@ internal sealed unsafe class PrimitiveMeshes
     /// <summary>Largest round cross-section, in pixels across, each level but the last is used for.</summary>
     internal static readonly float[] LevelUpTo = [6f, 16f, 96f, 320f];
 
-    private readonly Mesh[] _sphere = new Mesh[Levels.Length];
-    private readonly Mesh[] _cylinder = new Mesh[Levels.Length];
-    private readonly Mesh[] _cone = new Mesh[Levels.Length];
-    private readonly Mesh[] _capsule = new Mesh[Levels.Length];
+    private readonly Shape[] _sphere = new Shape[Levels.Length];
+    private readonly Shape[] _cylinder = new Shape[Levels.Length];
+    private readonly Shape[] _cone = new Shape[Levels.Length];
+    private readonly Shape[] _capsule = new Shape[Levels.Length];
     /// <summary>
     /// Cells a side of the boxes and planes drawn large under per-vertex light: the rim light changes
     /// smoothly enough across a face that 6 cells come within a level or two of 12 on every pixel, at a
@@ -33,10 +33,10 @@ internal sealed unsafe class PrimitiveMeshes
     /// <summary>Size on screen, in pixels, from which a box or plane is drawn as the fine grid.</summary>
     internal const float FineFrom = 200f;
 
-    private readonly Mesh _box;
-    private readonly Mesh _plane;
-    private readonly Mesh _fineBox;
-    private readonly Mesh _finePlane;
+    private readonly Shape _box;
+    private readonly Shape _plane;
+    private readonly Shape _fineBox;
+    private readonly Shape _finePlane;
 
     public PrimitiveMeshes()
     {
@@ -59,7 +59,10 @@ internal sealed unsafe class PrimitiveMeshes
     /// a round shape its round cross-section, for a box or plane its whole size (0 when only the plain one is
     /// wanted).
     /// </summary>
-    public Mesh For(PrimitiveMesh mesh, float pixelsAcross)
+    public Mesh For(PrimitiveMesh mesh, float pixelsAcross) => ShapeFor(mesh, pixelsAcross).Mesh;
+
+    /// <summary>The same choice as <see cref="For"/>, with the shape's geometry kept on the CPU side (for <see cref="MeshBatch"/>).</summary>
+    public Shape ShapeFor(PrimitiveMesh mesh, float pixelsAcross)
     {
         int level = LevelFor(pixelsAcross);
         bool fine = pixelsAcross > FineFrom;
@@ -87,21 +90,26 @@ internal sealed unsafe class PrimitiveMeshes
 
     public void Unload()
     {
-        Raylib.UnloadMesh(_box);
-        Raylib.UnloadMesh(_plane);
-        Raylib.UnloadMesh(_fineBox);
-        Raylib.UnloadMesh(_finePlane);
+        Raylib.UnloadMesh(_box.Mesh);
+        Raylib.UnloadMesh(_plane.Mesh);
+        Raylib.UnloadMesh(_fineBox.Mesh);
+        Raylib.UnloadMesh(_finePlane.Mesh);
         for (int i = 0; i < Levels.Length; i++)
         {
-            Raylib.UnloadMesh(_sphere[i]);
-            Raylib.UnloadMesh(_cylinder[i]);
-            Raylib.UnloadMesh(_cone[i]);
-            Raylib.UnloadMesh(_capsule[i]);
+            Raylib.UnloadMesh(_sphere[i].Mesh);
+            Raylib.UnloadMesh(_cylinder[i].Mesh);
+            Raylib.UnloadMesh(_cone[i].Mesh);
+            Raylib.UnloadMesh(_capsule[i].Mesh);
         }
     }
 
+    /// <summary>A shape uploaded to the GPU, with the geometry it was made from.</summary>
+    internal readonly record struct Shape(Mesh Mesh, MeshGeometry Geometry);
+
     /// <summary>Copies the geometry into raylib-owned memory (UnloadMesh frees it) and uploads it.</summary>
-    private static Mesh Upload(MeshGeometry g)
+    private static Shape Upload(MeshGeometry g) => new(UploadMesh(g), g);
+
+    private static Mesh UploadMesh(MeshGeometry g)
     {
         var mesh = new Mesh(g.VertexCount, g.TriangleCount);
         mesh.AllocVertices();

@@ -17,6 +17,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly ShadowPainter _shadows = new();
+    // Small opaque shapes in one draw; only under per-vertex light, the software renderers' path.
+    private readonly MeshBatchPainter? _batch;
     private Material _material;
     private ViewFrustum _frustum;
     private bool _disposed;
@@ -29,6 +31,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _meshes = new PrimitiveMeshes();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        if (perVertexLighting) _batch = new MeshBatchPainter(_shader.BatchShader);
     }
 
     /// <summary>The font labels and the UI are drawn with.</summary>
@@ -40,6 +43,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Mesh renderers there were to draw in the last frame, seen or not.</summary>
     public int TotalRenderers { get; private set; }
 
+    /// <summary>Draw calls the last frame made for its gathered small shapes, and the shapes they drew.</summary>
+    public (int Draws, int Shapes) Batched => _batch != null ? (_batch.Draws, _batch.Shapes) : (0, 0);
+
     /// <summary>The raylib camera of the last drawn frame (for projecting labels and particles).</summary>
     public Camera3D ViewCamera { get; private set; }
 
@@ -50,6 +56,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         EngineCamera? cam = rendering.MainCamera;
         Raylib.ClearBackground(cam != null ? Space.ToRaylib(cam.backgroundColor) : new Raylib_cs.Color(30, 30, 36, 255));
         DrawnRenderers = 0;
+        _batch?.BeginFrame();
         TotalRenderers = rendering._renderers.Count;
         if (cam != null)
         {
@@ -74,6 +81,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         if (_disposed) return;
         _disposed = true;
+        _batch?.Dispose();
         _shadows.Dispose();
         _meshes.Unload();
         _shader.Unload();
@@ -123,8 +131,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // drawn large are gridded so the light still changes across them.
             float across = round > 0f ? _frustum.PixelDiameter(pos, round)
                 : _shader.PerVertex ? _frustum.PixelDiameter(pos, radius) : 0f;
+            var shape = _meshes.ShapeFor(r.mesh, across);
+            if (_batch != null && !translucent && MeshBatch.Takes(shape.Geometry))
+            {
+                _batch.Add(shape.Geometry, Space.Pose(pos, t.rotation, scale, Vector3.Zero), Space.ToRaylib(color));
+                continue;
+            }
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(color);
-            Raylib.DrawMesh(_meshes.For(r.mesh, across), _material, Space.ModelMatrix(pos, t.rotation, scale, Vector3.Zero));
+            Raylib.DrawMesh(shape.Mesh, _material, Space.ModelMatrix(pos, t.rotation, scale, Vector3.Zero));
         }
+        if (!translucent) _batch?.Flush();
     }
 }

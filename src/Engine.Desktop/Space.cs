@@ -26,15 +26,16 @@ public static class Space
     /// scale, then rotate, then translate; <paramref name="meshOffset"/> moves the mesh in its own
     /// (scaled) space first.
     /// </summary>
-    public static Matrix4x4 ModelMatrix(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 meshOffset)
-    {
-        var m = Matrix4x4.CreateTranslation(meshOffset)
-            * Matrix4x4.CreateScale(scale)
-            * Matrix4x4.CreateFromQuaternion(ToRaylib(rotation))
-            * Matrix4x4.CreateTranslation(ToRaylib(position));
+    public static Matrix4x4 ModelMatrix(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 meshOffset) =>
         // System.Numerics composes row vectors; raylib stores the transposed (column-vector) form.
-        return Matrix4x4.Transpose(m);
-    }
+        Matrix4x4.Transpose(Pose(position, rotation, scale, meshOffset));
+
+    /// <summary>The same pose as <see cref="ModelMatrix"/> in System.Numerics' row-vector form (for moving vertices on the CPU).</summary>
+    public static Matrix4x4 Pose(Vector3 position, Quaternion rotation, Vector3 scale, Vector3 meshOffset) =>
+        Matrix4x4.CreateTranslation(meshOffset)
+        * Matrix4x4.CreateScale(scale)
+        * Matrix4x4.CreateFromQuaternion(ToRaylib(rotation))
+        * Matrix4x4.CreateTranslation(ToRaylib(position));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
