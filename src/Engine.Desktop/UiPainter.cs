@@ -90,7 +90,11 @@ public static partial class UiPainter
         get
         {
             long bytes = 0;
-            foreach (var t in Textures.Values) bytes += 4L * t.Texture.Width * t.Texture.Height;
+            foreach (var t in Textures.Values)
+            {
+                bytes += 4L * t.Texture.Width * t.Texture.Height;
+                if (t.PixelScale != 0) bytes += 4L * t.Pixels.Width * t.Pixels.Height;
+            }
             return (Textures.Count, bytes / (1024.0 * 1024.0));
         }
     }
@@ -98,7 +102,7 @@ public static partial class UiPainter
     /// <summary>Unloads every sprite and label texture (call before closing the window).</summary>
     public static void UnloadAll()
     {
-        foreach (var t in Textures.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in Textures.Values) t.Unload();
         Textures.Clear();
         UnloadLabels();
     }
@@ -135,8 +139,78 @@ public static partial class UiPainter
             return;
         }
         var tex = TextureOf(sprite);
+        bool whole = uv.x == 0f && uv.y == 0f && uv.width == 1f && uv.height == 1f;
+        int scale = whole ? PixelScale(dest, tex.Width, tex.Height) : 0;
+        if (scale > 0)
+        {
+            // One texel per pixel, sampled as is: a CPU rasteriser's filtering was a fifth of a level's frame.
+            var px = PixelTextureOf(sprite, scale);
+            Raylib.DrawTexturePro(px, new Rectangle(0f, 0f, px.Width, px.Height),
+                new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), px.Width, px.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
         var src = new Rectangle(uv.x * tex.Width, (1f - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
         Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>
+    /// 1 or 2 when a texture <paramref name="textureWidth"/> × <paramref name="textureHeight"/> drawn over
+    /// <paramref name="dest"/> lands on whole pixels at one or two texels a pixel each way, else 0. Filtered,
+    /// such a draw reads exactly a texel, or the mean of two by two texels, at every pixel: the same as a
+    /// texture of one texel per pixel read unfiltered.
+    /// </summary>
+    internal static int PixelScale(Rectangle dest, int textureWidth, int textureHeight)
+    {
+        const float Slack = 1e-3f;
+        static bool Whole(float v) => MathF.Abs(v - MathF.Round(v)) < Slack;
+        if (!Whole(dest.X) || !Whole(dest.Y) || !Whole(dest.Width) || !Whole(dest.Height)) return 0;
+        int w = (int)MathF.Round(dest.Width), h = (int)MathF.Round(dest.Height);
+        if (w <= 0 || h <= 0) return 0;
+        if (textureWidth == w && textureHeight == h) return 1;
+        if (textureWidth == 2 * w && textureHeight == 2 * h) return 2;
+        return 0;
+    }
+
+    /// <summary>Half a picture's size each way, every pixel the mean of two by two (straight alpha, as a filter reads it).</summary>
+    internal static byte[] Halve(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int w = width / 2, h = height / 2;
+        var half = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            int top = 2 * y * width * 4, bottom = top + width * 4;
+            for (int x = 0; x < w; x++)
+            {
+                int a = top + 8 * x, b = bottom + 8 * x, o = (y * w + x) * 4;
+                for (int c = 0; c < 4; c++) half[o + c] = (byte)((rgba[a + c] + rgba[a + 4 + c] + rgba[b + c] + rgba[b + 4 + c] + 2) >> 2);
+            }
+        }
+        return half;
+    }
+
+    /// <summary>The sprite's picture at one texel per pixel for <paramref name="scale"/> (see <see cref="PixelScale"/>), unfiltered; made once.</summary>
+    private static unsafe Texture2D PixelTextureOf(Sprite s, int scale)
+    {
+        var cached = Textures[s];
+        if (cached.PixelScale == scale) return cached.Pixels;
+        if (cached.PixelScale != 0) Raylib.UnloadTexture(cached.Pixels);
+        byte[] raw = s.RawPixels;
+        byte[] pixels = scale == 2 ? Halve(raw, s.width, s.height) : raw;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = s.width / scale,
+                Height = s.height / scale,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            cached.Pixels = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(cached.Pixels, TextureFilter.Point);
+        cached.PixelScale = scale;
+        return cached.Pixels;
     }
 
     /// <summary>Draws <see cref="Poly"/> (unit space, centre first) as a textured or plain fan over <paramref name="r"/>.</summary>
@@ -184,7 +258,7 @@ public static partial class UiPainter
                 cached.LastUsed = _frame;
                 return cached.Texture;
             }
-            Raylib.UnloadTexture(cached.Texture);
+            cached.Unload();
         }
         Texture2D tex;
         fixed (byte* p = s.RawPixels)
@@ -213,7 +287,7 @@ public static partial class UiPainter
         }
         foreach (var s in Evict)
         {
-            Raylib.UnloadTexture(Textures[s].Texture);
+            Textures[s].Unload();
             Textures.Remove(s);
         }
         Evict.Clear();
@@ -229,6 +303,17 @@ public static partial class UiPainter
         public Texture2D Texture;
         public int Version;
         public long LastUsed;
+
+        /// <summary>The picture at one texel per pixel, when drawn so (0: not made).</summary>
+        public int PixelScale;
+        public Texture2D Pixels;
+
+        public void Unload()
+        {
+            Raylib.UnloadTexture(Texture);
+            if (PixelScale != 0) Raylib.UnloadTexture(Pixels);
+            PixelScale = 0;
+        }
     }
 
     private readonly record struct Line(int Start, int End, float Width);
