@@ -10,7 +10,7 @@ namespace Keywood.Engine.Desktop;
 /// disc is one quad over a small texture of the disc's fade: a crowd's shadows then cost a CPU
 /// rasteriser two triangles each instead of a fan of eighty.
 /// </summary>
-internal sealed unsafe class ShadowPainter : IDisposable
+internal sealed class ShadowPainter : IDisposable
 {
     private const float Lift = 0.02f;
 
@@ -27,20 +27,7 @@ internal sealed unsafe class ShadowPainter : IDisposable
     /// <summary>Makes the disc's texture; needs an open window.</summary>
     public ShadowPainter()
     {
-        byte[] pixels = DiscPixels(TextureSize);
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = TextureSize,
-                Height = TextureSize,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            _disc = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(_disc, TextureFilter.Bilinear);
+        _disc = RgbaTexture.Upload(DiscPixels(TextureSize), TextureSize, TextureSize, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_disc, TextureWrap.Clamp);
     }
 

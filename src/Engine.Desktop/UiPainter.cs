@@ -189,26 +189,14 @@ public static partial class UiPainter
     }
 
     /// <summary>The sprite's picture at one texel per pixel for <paramref name="scale"/> (see <see cref="PixelScale"/>), unfiltered; made once.</summary>
-    private static unsafe Texture2D PixelTextureOf(Sprite s, int scale)
+    private static Texture2D PixelTextureOf(Sprite s, int scale)
     {
         var cached = Textures[s];
         if (cached.PixelScale == scale) return cached.Pixels;
         if (cached.PixelScale != 0) Raylib.UnloadTexture(cached.Pixels);
         byte[] raw = s.RawPixels;
         byte[] pixels = scale == 2 ? Halve(raw, s.width, s.height) : raw;
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = s.width / scale,
-                Height = s.height / scale,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            cached.Pixels = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(cached.Pixels, TextureFilter.Point);
+        cached.Pixels = RgbaTexture.Upload(pixels, s.width / scale, s.height / scale, TextureFilter.Point);
         cached.PixelScale = scale;
         return cached.Pixels;
     }
@@ -249,7 +237,7 @@ public static partial class UiPainter
         return new Rect(r.x + (r.width - w) * 0.5f, r.y + (r.height - h) * 0.5f, w, h);
     }
 
-    private static unsafe Texture2D TextureOf(Sprite s)
+    private static Texture2D TextureOf(Sprite s)
     {
         if (Textures.TryGetValue(s, out var cached))
         {
@@ -260,20 +248,7 @@ public static partial class UiPainter
             }
             cached.Unload();
         }
-        Texture2D tex;
-        fixed (byte* p = s.RawPixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = s.width,
-                Height = s.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var tex = RgbaTexture.Upload(s.RawPixels, s.width, s.height, TextureFilter.Bilinear);
         Textures[s] = new CachedTexture { Texture = tex, Version = s.version, LastUsed = _frame };
         return tex;
     }
