@@ -5,9 +5,6 @@ using Keywood.Engine.Storage;
 using Keywood.Game.Autoplay;
 using Keywood.Game.Content.Scenes;
 using Keywood.Game.Core;
-using Keywood.Game.Daily;
-using Keywood.Game.Services;
-using Keywood.Game.Util;
 
 namespace Keywood.Bench;
 
@@ -39,15 +36,7 @@ public class AutoplayCycleBench
     [IterationSetup]
     public void Setup()
     {
-        EventManager.ResetForTests();
-        ProgressTool.ResetForTests();
-        RoutineHelper.ResetForTests();
-        DebugOverlay.ResetForTests();
-        SDKManager.ResetForTests();
-        ChannelSettings.ResetForTests();
-        CloudClock.ResetForTests();
-        ClockSettings.ResetForTests();
-        Helper.ResetForTests();
+        GameStatics.ResetForTests();
         _loop = BenchScenes.Load(SceneCatalog.MenuIndex);
         _loop.Store = new MemoryStore();
         _loop.Random = new Random(1);

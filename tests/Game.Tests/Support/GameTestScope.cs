@@ -1,9 +1,6 @@
 using Keywood.Engine;
 using Keywood.Engine.Loop;
 using Keywood.Game.Core;
-using Keywood.Game.Daily;
-using Keywood.Game.Services;
-using Keywood.Game.Util;
 
 namespace Keywood.Game.Tests.Support;
 
@@ -28,17 +25,7 @@ public sealed class GameTestScope : IDisposable
     /// <summary>Resets every static the game keeps between engines.</summary>
     public static void ResetGameStatics()
     {
-        EventManager.ResetForTests();
-        ProgressTool.ResetForTests();
-        SavePoint.ResetForTests();
-        RoutineHelper.ResetForTests();
-        DebugOverlay.ResetForTests();
-        SDKManager.ResetForTests();
-        ChannelSettings.ResetForTests();
-        CloudClock.ResetForTests();
-        ClockSettings.ResetForTests();
-        Helper.ResetForTests();
-        PausingPanels.ResetForTests();
+        GameStatics.ResetForTests();
     }
 
     /// <summary>Ticks until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true when it held.</summary>
