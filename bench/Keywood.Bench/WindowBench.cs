@@ -129,11 +129,12 @@ internal static class WindowBench
         steady.Sort();
         double median = steady[steady.Length / 2] * 1000.0;
         double p95 = steady[(int)(steady.Length * 0.95)] * 1000.0;
+        double p99 = steady[(int)(steady.Length * 0.99)] * 1000.0;
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c,
-            "scene {0} {1}: {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, {5:0.0} fps overall, CPU {6:0.00} ms/frame, resident {7:0} MB (managed heap {8:0} MB)",
+            "scene {0} {1}: {2} frames, median {3:0.00} ms, p95 {4:0.00} ms, p99 {9:0.00} ms, {5:0.0} fps overall, CPU {6:0.00} ms/frame, resident {7:0} MB (managed heap {8:0} MB)",
             scene, capped ? "capped" : "uncapped", times.Length, median, p95, times.Length / total,
-            cpuSeconds * 1000.0 / times.Length, residentMb, managedMb));
+            cpuSeconds * 1000.0 / times.Length, residentMb, managedMb, p99));
     }
 
     /// <summary>
