@@ -46,6 +46,12 @@ public static class Program
             Console.Error.WriteLine($"Keywood: --scene {options.Scene}: there is no scene with that build index (scenes: {SceneList.OneLine()})");
             return UsageError;
         }
+        // The bot has nothing to do in a tool scene: the run would never reach its worlds.
+        if (options.Autoplay && !Keywood.Game.Autoplay.AutoPlayer.CanPlay(options.Scene))
+        {
+            Console.Error.WriteLine($"Keywood: --autoplay plays the menu and the games (scenes 0 to 3), not scene {options.Scene}");
+            return UsageError;
+        }
         // Taken before the log and the store are opened, so a second copy on the same folder touches neither;
         // released only after both are closed (the using ends after the finally below).
         using var folder = LockDataFolder(options.DataDir, out int refused);

@@ -76,6 +76,8 @@ public class CommandLineTests
     [InlineData("--headless", "--frames", "2", "--scene", "99")]
     [InlineData("--lang", "de", "--headless", "--frames", "2")]
     [InlineData("--headless", "--autoplay", "--seed", "minus")]
+    [InlineData("--headless", "--autoplay", "--scene", "9")]
+    [InlineData("--autoplay", "--showcase")]
     public void A_bad_command_line_gives_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         using var dir = new TempDirectory();

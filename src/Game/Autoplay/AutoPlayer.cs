@@ -108,6 +108,11 @@ public sealed partial class AutoPlayer : IInputSource
     /// <summary>By quest index: rewards claimed.</summary>
     public int[] Claims { get; } = new int[Content.Layouts.QuestList.Count];
 
+    /// <summary>True for the scenes the bot knows how to play: the menu and the three games.</summary>
+    public static bool CanPlay(int sceneIndex) => sceneIndex == SceneCatalog.MenuIndex || IsGame(sceneIndex);
+
+    private static bool IsGame(int sceneIndex) => sceneIndex >= 1 && sceneIndex <= 3;
+
     /// <inheritdoc />
     public void Poll(InputState state)
     {
@@ -123,7 +128,7 @@ public sealed partial class AutoPlayer : IInputSource
             }
             _sceneFrames++;
             if (active == SceneCatalog.MenuIndex) MenuStep(state);
-            else if (active >= 1 && active <= 3) LevelStep(state);
+            else if (IsGame(active)) LevelStep(state);
             else _hand.Release();
         }
         else
@@ -140,13 +145,13 @@ public sealed partial class AutoPlayer : IInputSource
         Log.Info($"autoplay: scene {index} ({_loop.Scenes.ActiveSceneName})");
         _menu = new MenuState();
         ResetLevelWatch();
-        if (index >= 1 && index <= 3 && _goalReached)
+        if (IsGame(index) && _goalReached)
         {
             // Back from the menu (or straight on): the run ends where the next world begins.
             Done();
             return;
         }
-        if (index >= 1 && index <= 3 && _worldEnding)
+        if (IsGame(index) && _worldEnding)
         {
             _worldEnding = false;
             WorldsCleared++;
