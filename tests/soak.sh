@@ -3,7 +3,7 @@
 # HOURS hours (decimals allowed: 0.5 is half an hour), recording the process's resident memory every minute,
 # the log's warnings and errors, and the frame times the game logs each minute. At the end it prints a
 # summary and exits 1 when the run shows an exception, an error other than the offline network clock's,
-# a stuck or beaten bot, or a dead game.
+# a stuck or beaten bot, a frame over 100 ms after start-up, or a dead game.
 #
 #   bash tests/soak.sh 2                 # two hours, results in /tmp/keywood-soak-<time>
 #   KEYWOOD_SOAK_BIN=DIR bash tests/soak.sh 0.25 /tmp/soak   # a built Release folder instead of building
@@ -81,6 +81,7 @@ rssend=$(tail -1 "$out/rss.csv" | awk -F, '{print int($3/1024)}')
 frames=$(grep 'frame times since start-up' "$log" | tail -1 | sed 's/.*start-up: //')
 cpu=$(grep -o 'cpu [0-9.]* cores' "$log" | awk '{print $2}' | sort -n | awk '{a[NR]=$1} END {if (NR) printf "median %s, busiest minute %s", a[int((NR+1)/2)], a[NR]; else print "n/a"}')
 p99s=$(grep -o 'p99 [0-9.]* ms, max' "$log" | grep -v since | awk '{print $2}' | sort -n | tail -1)
+hitches=$(echo "$frames" | sed -nE 's/.*over 100 ms ([0-9]+).*/\1/p')
 
 {
   echo "soak: $hours h asked, $((el / 60)) min run, game exit code $code$([ $alive = 0 ] && echo ' (ended by itself)')"
@@ -96,4 +97,5 @@ fail=0
 [ "${exceptions:-0}" -gt 0 ] && fail=1
 [ "${errors:-0}" -gt 0 ] && fail=1
 [ "${stuck:-0}" -gt 0 ] && fail=1
+[ "${hitches:-0}" -gt 0 ] && fail=1
 exit $fail

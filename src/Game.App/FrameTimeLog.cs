@@ -6,15 +6,21 @@ namespace Keywood.App;
 /// <summary>
 /// Frame times of a watched run (the window on autoplay). Once a minute the log gets that minute's median,
 /// 99th percentile and longest frame and the CPU the process used, then the same figures for the whole run
-/// after its first 30 seconds (start-up), so a soak can be read from the log alone.
+/// after its first 30 seconds (start-up), so a soak can be read from the log alone. The run's figures are
+/// kept to a hundredth of a millisecond: at the 60 Hz cap a frame is 16.67 ms and the wake-up adds a few
+/// hundredths, so coarser steps would read as missed frames.
 /// </summary>
 internal sealed class FrameTimeLog
 {
-    private const double BucketMs = 0.1;
+    private const double BucketMs = 0.01;
     private const double StartUpSeconds = 30.0;
+    // A frame this long at the 60 Hz cap has missed its turn by half a period or more: a dropped frame.
+    private const double LateMs = 25.0;
+    private const double HitchMs = 100.0;
 
     private readonly double[] _minute = new double[60 * 250];
-    private readonly long[] _buckets = new long[4000];
+    // Hundredths of a millisecond up to the hitch; the last bucket holds every frame longer than that.
+    private readonly long[] _buckets = new long[(int)(HitchMs / BucketMs) + 1];
     private int _count;
     private long _total;
     private double _totalMax;
@@ -69,7 +75,7 @@ internal sealed class FrameTimeLog
         if (_total > 0)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"frame times since start-up: {_total} frames, p50 {Percentile(0.5):0.0} ms, p99 {Percentile(0.99):0.0} ms, max {_totalMax:0.00} ms, over 100 ms {Over(100.0)}"));
+                $"frame times since start-up: {_total} frames, p50 {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {_totalMax:0.00} ms, over {LateMs:0} ms {Over(LateMs)}, over {HitchMs:0} ms {Over(HitchMs)}"));
         }
         _count = 0;
         _minuteClock = 0.0;
@@ -82,7 +88,8 @@ internal sealed class FrameTimeLog
         for (int i = 0; i < _buckets.Length; i++)
         {
             seen += _buckets[i];
-            if (seen >= want) return (i + 0.5) * BucketMs;
+            // The bucket's upper edge: the percentile is at most this.
+            if (seen >= want) return i == _buckets.Length - 1 ? _totalMax : (i + 1) * BucketMs;
         }
         return _totalMax;
     }
@@ -90,7 +97,7 @@ internal sealed class FrameTimeLog
     private long Over(double ms)
     {
         long n = 0;
-        for (int i = (int)(ms / BucketMs); i < _buckets.Length; i++) n += _buckets[i];
+        for (int i = (int)Math.Round(ms / BucketMs); i < _buckets.Length; i++) n += _buckets[i];
         return n;
     }
 }
