@@ -36,7 +36,18 @@ for rid in "${rids[@]}"; do
                # Published on a machine that cannot run the Linux build: paint the icon with this one.
                dotnet run --project src/Game.App -c Release -- --write-icon "$dir/keywood.png"
              fi ;;
-    win-*)   need "$dir" Keywood.exe; need "$dir" raylib.dll ;;
+    win-*)   need "$dir" Keywood.exe; need "$dir" raylib.dll
+             # The program carries every picture of its icon file (Explorer and the taskbar show it).
+             /usr/bin/env python3 - "$dir/Keywood.exe" packaging/windows/keywood.ico <<'PY' || exit 1
+import struct, sys
+exe = open(sys.argv[1], "rb").read()
+ico = open(sys.argv[2], "rb").read()
+for i in range(struct.unpack_from("<H", ico, 4)[0]):
+    length, offset = struct.unpack_from("<II", ico, 6 + 16 * i + 8)
+    if ico[offset:offset + length] not in exe:
+        sys.exit("make-release: Keywood.exe lacks its icon")
+PY
+             ;;
     osx-*)   need "$dir" Keywood; need "$dir" libraylib.dylib ;;
   esac
   /usr/bin/env python3 tools/r2r-check.py "$dir/Keywood.dll" "$dir/Keywood.Game.dll" "$dir/Keywood.Engine.dll" "$dir/Keywood.Engine.Desktop.dll"

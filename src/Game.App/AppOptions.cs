@@ -29,7 +29,8 @@ public sealed record AppOptions
                                cycle and the next cycle's first world; 0 plays on until quit)
           --msaa on|off        4x multisampling (default: on, off on a software GL renderer)
           --lang zh|en         language shown for this run (default: the menu's choice, else Chinese)
-          --write-icon FILE    write the program's icon as a PNG file, then exit
+          --write-icon FILE    write the program's icon as a PNG file (a Windows icon when FILE ends
+                               in .ico), then exit
           --render-threads N   threads a software GL renderer draws with, 0 to 64 or auto for one per
                                core (default: LP_NUM_THREADS when set, else 2)
           --help               print this text
@@ -74,7 +75,7 @@ public sealed record AppOptions
     /// <summary>Language chosen with --lang ("zh" or "en"); null keeps the stored choice.</summary>
     public string? Lang { get; init; }
 
-    /// <summary>PNG path to write the icon to (and exit), from --write-icon.</summary>
+    /// <summary>PNG (or .ico) path to write the icon to (and exit), from --write-icon.</summary>
     public string? WriteIcon { get; init; }
 
     /// <summary>

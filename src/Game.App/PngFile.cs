@@ -3,16 +3,20 @@ using System.IO.Compression;
 
 namespace Keywood.App;
 
-/// <summary>Writes RGBA pictures as PNG files (8-bit RGBA, no filter), for the icon the Linux build ships.</summary>
+/// <summary>Writes RGBA pictures as PNG files (8-bit RGBA, no filter), for the icons the builds ship.</summary>
 public static class PngFile
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>Writes <paramref name="rgba"/> (rows from the top) as a PNG file at <paramref name="path"/>.</summary>
-    public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba)
+    public static void Write(string path, int width, int height, ReadOnlySpan<byte> rgba) =>
+        File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    /// <summary>The PNG file's bytes for <paramref name="rgba"/> (rows from the top).</summary>
+    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("wrong number of bytes for the size", nameof(rgba));
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
@@ -33,6 +37,7 @@ public static class PngFile
             Chunk(file, "IDAT", packed.ToArray());
         }
         Chunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     private static void Chunk(Stream s, string type, byte[] data)

@@ -77,12 +77,18 @@ public static class Program
         }
     }
 
-    /// <summary>Writes the icon the Linux build ships beside the program (a packaging step).</summary>
+    /// <summary>
+    /// Writes the icon the Linux build ships beside the program, or with a .ico name the one the Windows
+    /// program is built with (packaging steps).
+    /// </summary>
     private static int WriteIcon(string path)
     {
         try
         {
-            PngFile.Write(path, AppIcon.FileSize, AppIcon.FileSize, AppIcon.Paint(AppIcon.FileSize));
+            if (path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+                File.WriteAllBytes(path, IcoFile.Encode([.. AppIcon.IcoSizes.Select(static n => (n, AppIcon.Paint(n)))]));
+            else
+                PngFile.Write(path, AppIcon.FileSize, AppIcon.FileSize, AppIcon.Paint(AppIcon.FileSize));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,7 +6,7 @@ using Keywood.Showcase;
 
 namespace Keywood.App.Tests;
 
-/// <summary>The program's icon: the PNG the Linux build ships, and the icon the open window carries.</summary>
+/// <summary>The program's icon: the PNG the Linux build ships, the Windows program's icon file, and the icon the open window carries.</summary>
 [Collection(DisplayCollection.Name)]
 public class AppIconTests(DisplayFixture display)
 {
@@ -55,6 +55,62 @@ public class AppIconTests(DisplayFixture display)
         Assert.Equal(1, code);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("Keywood: --write-icon ", stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Write_icon_with_an_ico_name_writes_every_size_of_the_painted_icon()
+    {
+        using var dir = new TempDirectory();
+        string file = dir.File("keywood.ico");
+        var (code, _, stderr) = AppProcess.Run(null, Timeout, "--write-icon", file);
+        Assert.True(code == 0, stderr);
+        AssertPaintedIco(File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void The_icon_the_windows_program_is_built_with_is_the_painted_icon()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Keywood.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no Keywood.slnx above the tests");
+        // When the painting changes, write it again: Keywood --write-icon packaging/windows/keywood.ico
+        AssertPaintedIco(File.ReadAllBytes(Path.Combine(root, "packaging", "windows", "keywood.ico")));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(257)]
+    public void An_icon_picture_outside_1_to_256_pixels_is_refused(int size)
+    {
+        Assert.Throws<ArgumentException>(() => IcoFile.Encode([(size, new byte[Math.Max(1, size) * Math.Max(1, size) * 4])]));
+        Assert.Throws<ArgumentException>(() => IcoFile.Encode([]));
+    }
+
+    /// <summary>The directory holds every size of <see cref="AppIcon.IcoSizes"/>, each a PNG of exactly the painted pixels, and the pictures fill the file.</summary>
+    private static void AssertPaintedIco(byte[] file)
+    {
+        var span = file.AsSpan();
+        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(span), BinaryPrimitives.ReadUInt16LittleEndian(span[2..])));
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(span[4..]);
+        Assert.Equal(AppIcon.IcoSizes.Length, count);
+        int expectedOffset = 6 + 16 * count;
+        for (int i = 0; i < count; i++)
+        {
+            var entry = span.Slice(6 + 16 * i, 16);
+            int size = AppIcon.IcoSizes[i];
+            Assert.Equal(size == 256 ? 0 : size, entry[0]);
+            Assert.Equal(entry[0], entry[1]);
+            Assert.Equal((1, 32), (BinaryPrimitives.ReadUInt16LittleEndian(entry[4..]), BinaryPrimitives.ReadUInt16LittleEndian(entry[6..])));
+            int length = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]);
+            int offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
+            Assert.Equal(expectedOffset, offset);
+            byte[] picture = span.Slice(offset, length).ToArray();
+            AssertChunksIntact(picture);
+            var png = PngImage.Decode(picture);
+            Assert.Equal((size, size), (png.Width, png.Height));
+            Assert.True(png.Rgba.SequenceEqual(AppIcon.Paint(size)), $"the {size}px picture is not the painted icon");
+            expectedOffset += length;
+        }
+        Assert.Equal(file.Length, expectedOffset);
     }
 
     [SkippableFact]

@@ -23,6 +23,9 @@ internal sealed class PngImage
 
     public int Height { get; }
 
+    /// <summary>Every pixel as RGBA, rows from the top (opaque where the file has no alpha).</summary>
+    public ReadOnlySpan<byte> Rgba => _rgba;
+
     public (byte R, byte G, byte B) this[int x, int y]
     {
         get

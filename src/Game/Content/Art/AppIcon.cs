@@ -12,6 +12,9 @@ public static class AppIcon
     /// <summary>Size of the icon file shipped with the Linux build.</summary>
     public const int FileSize = 256;
 
+    /// <summary>Sizes in the Windows program's icon file (Windows picks the one it draws).</summary>
+    public static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
+
     /// <summary>Sizes given to the window (the desktop picks the one it draws).</summary>
     public static readonly int[] WindowSizes = [64, 32];
 
