@@ -27,27 +27,25 @@ public class FrameTimeLogTests
     private static int Count(string line, string name) =>
         int.Parse(Regex.Match(line, name + @" ms (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
 
-    [Fact]
-    public void Frames_at_the_cap_read_as_the_cap_not_as_a_miss()
+    /// <summary>Frames after start-up (count, ms) and the run figures they give: p99, frames over 25 ms, over 100 ms, longest.</summary>
+    public static TheoryData<(int, double)[], double, int, int, double> Runs => new()
     {
-        string line = RunLine([]);
-        // 16.665 ms lies in the hundredth below 16.67; the old tenth-wide steps printed such a run as 16.8.
-        Assert.Equal(16.67, Figure(line, "p50"), 3);
-        Assert.Equal(16.67, Figure(line, "p99"), 3);
-        Assert.Equal(0, Count(line, "over 25"));
-        Assert.Equal(0, Count(line, "over 100"));
-    }
-
-    [Fact]
-    public void Slow_frames_after_start_up_are_counted_and_the_99th_percentile_finds_them()
-    {
+        // At the cap only: 16.665 ms lies in the hundredth below 16.67; tenth-wide steps printed this as 16.8.
+        { [], 16.67, 0, 0, 16.67 },
         // About 1,790 frames after start-up: 40 at 16.745 ms cover the 99th percentile; 10 late and 1 hitch.
-        string line = RunLine([(40, 16.745), (10, 30.0), (1, 120.0)]);
+        { [(40, 16.745), (10, 30.0), (1, 120.0)], 16.75, 11, 1, 120.0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void The_run_line_gives_the_99th_percentile_and_counts_late_frames((int, double)[] after, double p99, int late, int hitches, double max)
+    {
+        string line = RunLine(after);
         Assert.Equal(16.67, Figure(line, "p50"), 3);
-        Assert.Equal(16.75, Figure(line, "p99"), 3);
-        Assert.Equal(120.0, Figure(line, "max"), 3);
-        Assert.Equal(11, Count(line, "over 25"));
-        Assert.Equal(1, Count(line, "over 100"));
+        Assert.Equal(p99, Figure(line, "p99"), 3);
+        Assert.Equal(max, Figure(line, "max"), 2);
+        Assert.Equal(late, Count(line, "over 25"));
+        Assert.Equal(hitches, Count(line, "over 100"));
     }
 
     [Fact]
