@@ -55,13 +55,10 @@ internal sealed unsafe class PrimitiveMeshes
     }
 
     /// <summary>
-    /// The mesh for <paramref name="mesh"/> that is <paramref name="pixelsAcross"/> pixels wide on screen: for
+    /// The shape for <paramref name="mesh"/> that is <paramref name="pixelsAcross"/> pixels wide on screen: for
     /// a round shape its round cross-section, for a box or plane its whole size (0 when only the plain one is
-    /// wanted).
+    /// wanted). Its geometry stays on the CPU side too, for <see cref="MeshBatch"/>.
     /// </summary>
-    public Mesh For(PrimitiveMesh mesh, float pixelsAcross) => ShapeFor(mesh, pixelsAcross).Mesh;
-
-    /// <summary>The same choice as <see cref="For"/>, with the shape's geometry kept on the CPU side (for <see cref="MeshBatch"/>).</summary>
     public Shape ShapeFor(PrimitiveMesh mesh, float pixelsAcross)
     {
         int level = LevelFor(pixelsAcross);

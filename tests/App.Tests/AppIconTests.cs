@@ -70,8 +70,7 @@ public class AppIconTests(DisplayFixture display)
     [Fact]
     public void The_icon_the_windows_program_is_built_with_is_the_painted_icon()
     {
-        string root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Keywood.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no Keywood.slnx above the tests");
+        string root = AppProcess.RepositoryRoot() ?? throw new InvalidOperationException("no Keywood.slnx above the tests");
         // When the painting changes, write it again: Keywood --write-icon packaging/windows/keywood.ico
         AssertPaintedIco(File.ReadAllBytes(Path.Combine(root, "packaging", "windows", "keywood.ico")));
     }

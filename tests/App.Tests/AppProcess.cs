@@ -129,17 +129,26 @@ internal sealed class AppProcess : IDisposable
         lock (sb) sb.AppendLine(line);
     }
 
+    /// <summary>The repository's root (the folder holding Keywood.slnx) above the tests, or null when they run elsewhere.</summary>
+    public static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Keywood.slnx"))) return dir.FullName;
+        }
+        return null;
+    }
+
     private static string Locate()
     {
         string baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         string tfm = Path.GetFileName(baseDir);
         string config = Path.GetFileName(Path.GetDirectoryName(baseDir) ?? "") ?? "Debug";
-        for (var dir = new DirectoryInfo(baseDir); dir != null; dir = dir.Parent)
+        string? root = RepositoryRoot();
+        if (root != null)
         {
-            if (!File.Exists(Path.Combine(dir.FullName, "Keywood.slnx"))) continue;
-            string built = Path.Combine(dir.FullName, "src", "Game.App", "bin", config, tfm, "Keywood.dll");
+            string built = Path.Combine(root, "src", "Game.App", "bin", config, tfm, "Keywood.dll");
             if (File.Exists(built)) return built;
-            break;
         }
         // The project reference also copies the program beside the tests.
         return Path.Combine(baseDir, "Keywood.dll");
